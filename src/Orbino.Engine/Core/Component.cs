@@ -1,0 +1,140 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Orbino.Engine;
+
+/// <summary>
+/// A part attached to a scene object. Lifecycle, in order:
+/// <list type="number">
+/// <item><see cref="OnCreated"/> runs at once when the component is added (or when a template copy is made),
+/// then <see cref="OnEnabled"/> if the object is active.</item>
+/// <item><see cref="OnFirstFrame"/> runs at the start of the next frame (before physics), once, the first
+/// time the component is enabled at a frame start; so every component of a scene is created before any
+/// first-frame hook runs.</item>
+/// <item>Each frame: physics steps (<see cref="OnPhysicsStep"/> before each step, then contact and trigger
+/// callbacks), <see cref="OnFrame"/>, timed sequences and delayed calls, tweens, drawing.</item>
+/// <item>Deactivation runs <see cref="OnDisabled"/> and ends every timed sequence of the behaviour;
+/// destroying runs <see cref="OnDisabled"/> then <see cref="OnDestroyed"/> at the end of the frame.</item>
+/// </list>
+/// Per-frame and per-step hooks cost nothing for components that do not override them.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private bool _live; // enabled and in an active hierarchy, enabled hook has run
+    internal bool Started;
+    internal bool Listed; // present in the host's hook lists (removed lazily)
+    internal bool Destroyed;
+    internal HookMask Hooks;
+
+    public SceneObject GameObject { get; private set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public GameHost Host => GameObject.Scene.Host;
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+    public GameTime Time => Host.Time;
+
+    /// <summary>True while enabled in an active hierarchy.</summary>
+    public bool IsActiveAndEnabled => _live;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (GameObject is not null) Refresh();
+        }
+    }
+
+    internal void Attach(SceneObject owner)
+    {
+        GameObject = owner;
+        Hooks = HookMaskCache.For(GetType());
+    }
+
+    internal void Created()
+    {
+        OnCreated();
+        Host.RegisterPendingStart(this);
+        Refresh();
+    }
+
+    internal void HierarchyActiveChanged(bool active) => Refresh(deactivatedObject: !active);
+
+    private void Refresh(bool deactivatedObject = false)
+    {
+        bool shouldLive = _enabled && !Destroyed && GameObject.ActiveInHierarchy;
+        if (shouldLive == _live) return;
+        _live = shouldLive;
+        if (shouldLive)
+        {
+            Host.RegisterLive(this);
+            OnEnabled();
+        }
+        else
+        {
+            Host.UnregisterLive(this);
+            OnDisabled();
+            if (deactivatedObject || !GameObject.ActiveInHierarchy) OnDeactivatedObject();
+        }
+    }
+
+    internal void DestroyedInternal()
+    {
+        if (Destroyed) return;
+        if (_live) { _live = false; Host.UnregisterLive(this); OnDisabled(); OnDeactivatedObject(); }
+        Destroyed = true;
+        OnDestroyed();
+        OnRemovedFromHost();
+    }
+
+    internal virtual void OnDeactivatedObject() { }
+    internal virtual void OnRemovedFromHost() { }
+
+    internal void RunFirstFrame() { Started = true; OnFirstFrame(); }
+    internal void RunFrame() => OnFrame();
+    internal void RunPhysicsStep() => OnPhysicsStep();
+    internal void RunLateFrame() => OnLateFrame();
+
+    protected internal virtual void OnCreated() { }
+    protected internal virtual void OnEnabled() { }
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnFrame() { }
+    /// <summary>Runs after every behaviour's per-frame hook (cameras follow here).</summary>
+    protected internal virtual void OnLateFrame() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnDisabled() { }
+    protected internal virtual void OnDestroyed() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+}
+
+[Flags]
+internal enum HookMask { None = 0, Frame = 1, PhysicsStep = 2, LateFrame = 4 }
+
+internal static class HookMaskCache
+{
+    private static readonly Dictionary<Type, HookMask> Cache = new();
+
+    public static HookMask For(Type t)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(t, out var m)) return m;
+            m = HookMask.None;
+            if (Overrides(t, nameof(Component.OnFrame))) m |= HookMask.Frame;
+            if (Overrides(t, nameof(Component.OnPhysicsStep))) m |= HookMask.PhysicsStep;
+            if (Overrides(t, nameof(Component.OnLateFrame))) m |= HookMask.LateFrame;
+            Cache[t] = m;
+            return m;
+        }
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        var mi = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return mi is not null && mi.DeclaringType != typeof(Component) && mi.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,356 @@
+using System.Numerics;
+
+namespace Orbino.Engine;
+
+/// <summary>Everything a host needs from outside: devices, folders, random seed.</summary>
+public sealed class HostOptions
+{
+    public int Seed { get; init; } = 12345;
+    public bool Headless { get; init; } = true;
+    /// <summary>Persistent data folder; null = a fresh temporary folder (tests).</summary>
+    public string? DataFolder { get; init; }
+    /// <summary>Preferences store; null = the preferences file in the data folder.</summary>
+    public IPreferences? Preferences { get; init; }
+    public Log? Log { get; init; }
+    public IInputSource? InputSource { get; init; }
+    public ISoundDevice? SoundDevice { get; init; }
+    public string Version { get; init; } = "1.0.0";
+    /// <summary>Most physics steps one frame may run to pay back time debt.</summary>
+    public int MaxPhysicsStepsPerFrame { get; init; } = 5;
+}
+
+/// <summary>
+/// The engine: scenes, the frame loop and every facility behaviours lean on. One frame, in order:
+/// main-thread queue, input, first-frame hooks, physics steps (per-step hooks, step, contact callbacks),
+/// pointer events on widgets, per-frame hooks, late per-frame hooks, timed sequences and delayed calls,
+/// tweens, audio, then (when a renderer is given) drawing, and last the objects destroyed this frame.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly List<Component> _frameHooks = new();
+    private readonly List<Component> _lateHooks = new();
+    private readonly List<Component> _stepHooks = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _startBatch = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly Dictionary<string, SceneDefinition> _scenes = new();
+    private bool _hookListsDirty;
+    private float _physicsDebt;
+    private SceneLoad? _pendingLoad;
+
+    public GameTime Time { get; } = new();
+    public Log Log { get; }
+    public Random Random { get; private set; }
+    public int Seed { get; private set; }
+    public PlatformServices Platform { get; }
+    public MainThreadQueue MainThread { get; }
+    public SequenceRunner Sequences { get; }
+    public DelayedCallRunner DelayedCalls { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public InputSystem Input { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public DrawSystem Drawing { get; }
+    public bool Headless { get; }
+    public int MaxPhysicsStepsPerFrame { get; }
+
+    /// <summary>The scene shown now. Loading another replaces it.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    [ThreadStatic] private static GameHost? _current;
+    /// <summary>The host whose frame is running on this thread (for static helpers of the game).</summary>
+    public static GameHost? Current => _current;
+
+    public GameHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Headless = options.Headless;
+        Log = options.Log ?? new Log();
+        Seed = options.Seed;
+        Random = new Random(options.Seed);
+        MaxPhysicsStepsPerFrame = Math.Max(1, options.MaxPhysicsStepsPerFrame);
+        var folder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "orbino-" + Guid.NewGuid().ToString("N")[..12]);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) { Log.Warn($"Data folder '{folder}' cannot be created: {e.Message}"); }
+        var prefs = options.Preferences ?? new FilePreferences(Path.Combine(folder, "preferences.txt"), Log);
+        Platform = new PlatformServices(folder, prefs) { Version = options.Version, IsHeadless = options.Headless };
+        MainThread = new MainThreadQueue(Log);
+        Sequences = new SequenceRunner(this);
+        DelayedCalls = new DelayedCallRunner(this);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputSystem(this, options.InputSource);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this, options.SoundDevice);
+        Drawing = new DrawSystem(this);
+        ActiveScene = new Scene(this, "Untitled");
+        _current = this;
+    }
+
+    /// <summary>Reseeds the one random source of every rule.</summary>
+    public void Reseed(int seed) { Seed = seed; Random = new Random(seed); }
+
+    public float RandomRange(float min, float max) => min + (float)Random.NextDouble() * (max - min);
+    /// <summary>Uniform integer in [min, max).</summary>
+    public int RandomRange(int min, int max) => max <= min ? min : Random.Next(min, max);
+
+    // ---------- scenes ----------
+
+    public void RegisterScene(SceneDefinition definition) => _scenes[definition.Name] = definition;
+
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+
+    /// <summary>Loads a scene at once: prepares it fully, replaces the current objects and builds the new ones.</summary>
+    public Scene LoadScene(string name)
+    {
+        var def = GetDefinition(name);
+        foreach (var _ in SafePrepare(def, null)) { }
+        return Activate(def);
+    }
+
+    /// <summary>Starts an asynchronous load: one piece of preparation per frame, shown when done.</summary>
+    public SceneLoad LoadSceneAsync(string name)
+    {
+        var def = GetDefinition(name);
+        var load = new SceneLoad { Definition = def };
+        load.Work = SafePrepare(def, load).GetEnumerator();
+        _pendingLoad = load;
+        return load;
+    }
+
+    private SceneDefinition GetDefinition(string name)
+        => _scenes.TryGetValue(name, out var d) ? d : throw new ArgumentException($"No scene named '{name}' is registered.");
+
+    private IEnumerable<float> SafePrepare(SceneDefinition def, SceneLoad? load)
+    {
+        using var e = def.Prepare(this).GetEnumerator();
+        while (true)
+        {
+            float p;
+            try
+            {
+                if (!e.MoveNext()) break;
+                p = e.Current;
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Preparing scene '{def.Name}' failed: {ex.Message}");
+                if (load is not null) load.Error = ex.Message;
+                break;
+            }
+            yield return Math.Clamp(p, 0f, 1f);
+        }
+    }
+
+    private void AdvanceLoad()
+    {
+        var load = _pendingLoad;
+        if (load is null) return;
+        if (load.Work!.MoveNext())
+        {
+            load.Progress = 0.9f * load.Work.Current;
+            return;
+        }
+        load.Progress = 0.9f;
+        _pendingLoad = null;
+        Activate(load.Definition);
+        load.IsDone = true;
+        load.Progress = 1f;
+    }
+
+    private Scene Activate(SceneDefinition def)
+    {
+        var old = ActiveScene;
+        var next = new Scene(this, def.Name);
+        foreach (var root in old.Roots.ToArray())
+        {
+            if (root.SurvivesSceneLoad)
+            {
+                old.RemoveRoot(root);
+                next.AddRoot(root);
+                SetScene(root, next);
+            }
+            else root.DestroyNow();
+        }
+        Tweens.KillAll();
+        ActiveScene = next;
+        def.Build(next);
+        return next;
+    }
+
+    private static void SetScene(SceneObject o, Scene s)
+    {
+        o.Scene = s;
+        foreach (var c in o.Children) SetScene(c, s);
+    }
+
+    /// <summary>Makes a new object in the active scene.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null, bool active = true)
+        => new(parent?.Scene ?? ActiveScene, name, parent, active);
+
+    public SceneObject Instantiate(Template template, SceneObject? parent = null)
+        => template.Instantiate(parent?.Scene ?? ActiveScene, parent);
+
+    public SceneObject Instantiate(Template template, SceneObject? parent, Vector2 worldPosition)
+        => template.Instantiate(parent?.Scene ?? ActiveScene, parent, worldPosition);
+
+    // ---------- component registry ----------
+
+    internal void RegisterPendingStart(Component c) => _pendingStart.Add(c);
+
+    internal void RegisterLive(Component c)
+    {
+        if (c.Hooks == HookMask.None || c.Listed) return;
+        c.Listed = true;
+        if ((c.Hooks & HookMask.Frame) != 0) _frameHooks.Add(c);
+        if ((c.Hooks & HookMask.LateFrame) != 0) _lateHooks.Add(c);
+        if ((c.Hooks & HookMask.PhysicsStep) != 0) _stepHooks.Add(c);
+    }
+
+    internal void UnregisterLive(Component c)
+    {
+        if (c.Hooks == HookMask.None) return;
+        _hookListsDirty = true; // removed lazily so lists are never changed mid-iteration
+    }
+
+    internal void QueueDestroy(SceneObject o)
+    {
+        if (!o.IsDestroyed && !_destroyQueue.Contains(o)) _destroyQueue.Add(o);
+    }
+
+    // ---------- the frame ----------
+
+    /// <summary>Runs one frame of <paramref name="unscaledDt"/> seconds of real time. Draws when a renderer is given.</summary>
+    public void Frame(float unscaledDt, IRenderer? renderer = null)
+    {
+        _current = this;
+        unscaledDt = Math.Clamp(unscaledDt, 0f, 0.25f);
+        Time.UnscaledDeltaTime = unscaledDt;
+        Time.DeltaTime = unscaledDt * Time.TimeScale;
+        Time.RealTime += unscaledDt;
+        Time.Time += Time.DeltaTime;
+
+        MainThread.Drain();
+        AdvanceLoad();
+        Input.BeginFrame(unscaledDt);
+        RunFirstFrames();
+
+        // Physics: fixed steps paid from the scaled time, debt clamped.
+        _physicsDebt += Time.DeltaTime;
+        float step = Time.FixedDeltaTime;
+        int steps = 0;
+        while (_physicsDebt >= step - 1e-5f && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsDebt -= step;
+            steps++;
+            Time.InPhysicsStep = true;
+            var saved = Time.DeltaTime;
+            Time.DeltaTime = step;
+            RunHooks(_stepHooks, HookMask.PhysicsStep);
+            Physics.Step(step);
+            Time.DeltaTime = saved;
+            Time.InPhysicsStep = false;
+        }
+        if (steps == MaxPhysicsStepsPerFrame) _physicsDebt = Math.Min(_physicsDebt, step);
+        if (_physicsDebt < 0f) _physicsDebt = 0f;
+
+        Ui.ProcessPointer();
+        RunHooks(_frameHooks, HookMask.Frame);
+        RunHooks(_lateHooks, HookMask.LateFrame);
+        Sequences.Update(Time.DeltaTime, unscaledDt, Time.FrameCount);
+        DelayedCalls.Update(Time.DeltaTime, unscaledDt);
+        Tweens.Update(Time.DeltaTime, unscaledDt);
+        Audio.Update(unscaledDt);
+        if (renderer is not null) Drawing.Render(renderer);
+        FlushDestroyed();
+        CompactHookLists();
+        Time.FrameCount++;
+    }
+
+    private void RunFirstFrames()
+    {
+        if (_pendingStart.Count == 0) return;
+        _startBatch.Clear();
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Destroyed) { _pendingStart[i] = null!; continue; }
+            if (c.IsActiveAndEnabled) { _startBatch.Add(c); _pendingStart[i] = null!; }
+        }
+        _pendingStart.RemoveAll(static c => c is null);
+        for (int i = 0; i < _startBatch.Count; i++)
+        {
+            var c = _startBatch[i];
+            if (!c.IsActiveAndEnabled) { _pendingStart.Add(c); continue; }
+            try { c.RunFirstFrame(); }
+            catch (Exception e) { Log.Error($"First-frame hook of {c.GetType().Name} on '{c.Name}' failed: {e}"); }
+        }
+        _startBatch.Clear();
+    }
+
+    private void RunHooks(List<Component> list, HookMask kind)
+    {
+        int n = list.Count; // components added during the loop wait for the next frame
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled || !c.Started) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case HookMask.Frame: c.RunFrame(); break;
+                    case HookMask.LateFrame: c.RunLateFrame(); break;
+                    case HookMask.PhysicsStep: c.RunPhysicsStep(); break;
+                }
+            }
+            catch (Exception e) { Log.Error($"{kind} hook of {c.GetType().Name} on '{c.Name}' failed: {e}"); }
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        if (_destroyQueue.Count == 0) return;
+        for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].DestroyNow();
+        _destroyQueue.Clear();
+    }
+
+    private void CompactHookLists()
+    {
+        if (!_hookListsDirty) return;
+        _hookListsDirty = false;
+        ClearListed(_frameHooks); ClearListed(_lateHooks); ClearListed(_stepHooks);
+        _frameHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
+        _lateHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
+        _stepHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
+    }
+
+    private static void ClearListed(List<Component> list)
+    {
+        for (int i = 0; i < list.Count; i++) if (!list[i].IsActiveAndEnabled) list[i].Listed = false;
+    }
+
+    /// <summary>Runs frames at a fixed 1/60 s until <paramref name="condition"/> holds or <paramref name="maxFrames"/> pass.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Frame(dt);
+        }
+        return condition();
+    }
+
+    public void RunFrames(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Frame(dt);
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Log.Dispose();
+        if (_current == this) _current = null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Orbino.Game;
+
+public static class GameInfo
+{
+    public const string Title = "Orbino";
+}
