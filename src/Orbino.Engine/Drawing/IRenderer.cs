@@ -1,6 +1,40 @@
+using System.Numerics;
+
 namespace Orbino.Engine;
 
-/// <summary>The drawing device. Owned by the drawing system; the desktop backend implements it with raylib.</summary>
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>
+/// The drawing device. Every point passed in is transformed by the current <see cref="View"/>
+/// matrix into pixels of the render target (origin top-left, y down); sizes given "in pixels"
+/// (text size, line thickness when <c>pixelThickness</c>) are not transformed.
+/// The desktop backend implements it with raylib; tests use a recording or null renderer.
+/// </summary>
 public interface IRenderer
 {
+    /// <summary>Size of the render target in pixels.</summary>
+    int Width { get; }
+    int Height { get; }
+
+    /// <summary>Current space-to-pixels transform (world through a camera, or canvas to screen).</summary>
+    Matrix3x2 View { get; set; }
+
+    void Clear(Color color);
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+    /// <summary>A convex polygon, points in order.</summary>
+    void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
+    void FillRect(Vector2 min, Vector2 max, Color color);
+    /// <summary>Axis-aligned in the current space; colours at top (max y in world, min y on screen: the side drawn first in the target) and bottom.</summary>
+    void FillGradientRect(Vector2 min, Vector2 max, Color top, Color bottom);
+    /// <summary>A disc; under a non-uniform view it becomes an ellipse.</summary>
+    void FillCircle(Vector2 center, float radius, Color color);
+    void FillEllipse(Vector2 center, float radiusX, float radiusY, float rotationDeg, Color color);
+    void DrawLine(Vector2 a, Vector2 b, float thickness, Color color, bool pixelThickness = false);
+    void DrawCircleOutline(Vector2 center, float radius, float thickness, Color color);
+    /// <summary>Text with its top-left (or top-centre, top-right) at <paramref name="position"/>; size in pixels of the target.</summary>
+    void DrawText(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Left);
+    Vector2 MeasureText(string text, float size);
+    /// <summary>Restricts drawing to a rectangle in target pixels until <see cref="PopClip"/>.</summary>
+    void PushClip(float x, float y, float width, float height);
+    void PopClip();
 }
