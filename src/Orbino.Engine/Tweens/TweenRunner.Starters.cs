@@ -97,6 +97,7 @@ public sealed partial class TweenRunner
         s.Randomness = randomness;
         s.Snapping = snapping;
         s.FadeOut = fadeOut;
+        s.Axes = Axes.XY;
         return new Tween(this, s);
     }
 
@@ -168,6 +169,7 @@ public sealed partial class TweenRunner
     {
         var s = ForTarget(TweenKind.Color, target, duration);
         s.ColorTarget = target;
+        s.Axes = Axes.XY; // colour and alpha
         s.End = TweenState.ToVector(end);
         return new Tween(this, s);
     }
@@ -177,6 +179,7 @@ public sealed partial class TweenRunner
     {
         var s = ForTarget(TweenKind.Alpha, target, duration);
         s.ColorTarget = target;
+        s.Axes = Axes.Y; // alpha only
         s.End = new Vector4(0f, 0f, 0f, Math.Clamp(alpha, 0f, 1f) * 255f);
         return new Tween(this, s);
     }

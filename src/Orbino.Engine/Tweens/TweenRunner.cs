@@ -13,7 +13,9 @@ namespace Orbino.Engine;
 /// <item>A duration of zero or less completes at that first update (never inside the call that made it, so
 /// a completion callback set on the handle still runs): the end value is written, then the callback.</item>
 /// <item>A tween whose target, target component or owner is destroyed ends quietly: no write, no callback.</item>
-/// <item>Tweens update in the order they were made, so the newest tween of a property has the last word.</item>
+/// <item>The newest tween of a property has the last word: when a tween starts, older tweens of the same
+/// property of the same target (position, rotation, scale, colour, fill) stop writing the parts it drives,
+/// so it sets where the property ends; their timelines and callbacks carry on.</item>
 /// <item>Callback exceptions are logged, never thrown.</item>
 /// </list>
 /// States are pooled: steady play allocates nothing per frame.
@@ -85,6 +87,7 @@ public sealed partial class TweenRunner
         if (!s.Started)
         {
             s.Begin(_pose, _host);
+            TakeOverProperty(s);
             Invoke(s, s.OnStartAction, "start");
             if (!s.Alive || s.TargetGone) { s.Alive = false; return; }
         }
@@ -100,6 +103,24 @@ public sealed partial class TweenRunner
             if (s.Loops >= 0 && s.Cycle >= s.Loops) { Finish(s); return; }
         }
         s.Apply(Easing.Evaluate(s.Ease, CycleFraction(s, s.CycleElapsed / s.Duration)), false, _pose);
+    }
+
+    /// <summary>
+    /// The newest tween of a property has the last word: when a tween starts, older started tweens of the
+    /// same property of the same target stop writing the parts it drives (a move of x takes x from an
+    /// older move of x and y). They run on otherwise, and their callbacks come on time.
+    /// </summary>
+    private void TakeOverProperty(TweenState s)
+    {
+        int family = s.Family;
+        var owner = s.PropertyOwner;
+        if (family == 0 || owner is null) return;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var o = _active[i];
+            if (o != s && o.Alive && o.Started && !o.Completed && o.Family == family && ReferenceEquals(o.PropertyOwner, owner))
+                o.Axes &= ~s.Axes;
+        }
     }
 
     /// <summary>Odd cycles of a yoyo run backwards.</summary>

@@ -173,9 +173,29 @@ internal sealed class TweenState
         }
     }
 
+    /// <summary>The property a tween drives, for "the newest tween of a property has the last word"; 0 for generic tweens.</summary>
+    internal int Family => Kind switch
+    {
+        TweenKind.Position or TweenKind.Shake or TweenKind.Jump or TweenKind.Path => 1,
+        TweenKind.Rotation => 2,
+        TweenKind.Scale => 3,
+        TweenKind.Color or TweenKind.Alpha => 4,
+        TweenKind.Fill => 5,
+        _ => 0,
+    };
+
+    internal object? PropertyOwner => Family switch
+    {
+        1 or 2 or 3 => Transform,
+        4 => ColorTarget,
+        5 => FillTarget,
+        _ => null,
+    };
+
     /// <summary>Writes the value at eased progress <paramref name="e"/>. <paramref name="final"/> marks the last write.</summary>
     internal void Apply(float e, bool final, PoseAccess pose)
     {
+        if (Axes == Axes.None) return; // every part of its property was taken over by newer tweens
         switch (Kind)
         {
             case TweenKind.Position:
@@ -192,10 +212,15 @@ internal sealed class TweenState
                 PoseAccess.WriteScale(Transform!, Xyz(Lerp(From, To, e)), Axes);
                 break;
             case TweenKind.Color:
-                ColorTarget!.Color = ToColor(Lerp(From, To, e));
-                break;
             case TweenKind.Alpha:
-                ColorTarget!.Color = ColorTarget.Color with { A = ToByte(Lerp(From, To, e).W) };
+                {
+                    // Axes.X stands for red, green and blue, Axes.Y for alpha.
+                    var c = ColorTarget!.Color;
+                    var v = ToColor(Lerp(From, To, e));
+                    if ((Axes & Axes.X) != 0) c = v with { A = c.A };
+                    if ((Axes & Axes.Y) != 0) c = c with { A = v.A };
+                    ColorTarget.Color = c;
+                }
                 break;
             case TweenKind.Fill:
                 FillTarget!.FillAmount = Lerp(From, To, e).X;
@@ -213,14 +238,14 @@ internal sealed class TweenState
                 {
                     var p = Xyz(From) + ShakePlan.Evaluate(Points, e);
                     if (Snapping && e < 1f) p = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), p.Z);
-                    pose.WritePosition(Transform!, Body, Local, p, Axes.XY);
+                    pose.WritePosition(Transform!, Body, Local, p, Axes);
                 }
                 break;
             case TweenKind.Jump:
-                pose.WritePosition(Transform!, Body, Local, JumpArc.Evaluate(Xyz(From), Xyz(To), Power, Jumps, e), Axes.XYZ);
+                pose.WritePosition(Transform!, Body, Local, JumpArc.Evaluate(Xyz(From), Xyz(To), Power, Jumps, e), Axes);
                 break;
             case TweenKind.Path:
-                pose.WritePosition(Transform!, Body, Local, PathCurve.Evaluate(Points, Lengths, e), Axes.XYZ);
+                pose.WritePosition(Transform!, Body, Local, PathCurve.Evaluate(Points, Lengths, e), Axes);
                 break;
         }
     }
