@@ -11,7 +11,9 @@ internal sealed class TweenState
 {
     internal int Id;
     internal TweenKind Kind;
-    internal Axes Axes;
+    internal Axes Axes;          // the parts it writes now (newer tweens may take some over)
+    internal Axes AskedAxes;     // the parts it was made to drive
+    internal bool BegunOnce;
     internal bool Local;
 
     // Life
@@ -75,7 +77,7 @@ internal sealed class TweenState
         Axes = Axes.XYZ;
         Local = false;
         Alive = true;
-        Started = Completed = Paused = false;
+        Started = Completed = Paused = BegunOnce = false;
         Ease = Easing.Default;
         Duration = 0f;
         Delay = DelayLeft = CycleElapsed = 0f;
@@ -126,6 +128,8 @@ internal sealed class TweenState
     internal void Begin(PoseAccess pose, GameHost host)
     {
         Started = true;
+        if (!BegunOnce) { AskedAxes = Axes; BegunOnce = true; }
+        else Axes = AskedAxes; // played again: it owns its whole property anew
         if (Transform is not null) Body = PoseAccess.BodyOf(Transform);
         switch (Kind)
         {

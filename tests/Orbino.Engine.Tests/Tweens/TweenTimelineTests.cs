@@ -222,6 +222,21 @@ public class TweenTimelineTests
     }
 
     [Fact]
+    public void A_kept_tween_overruled_by_a_newer_one_drives_its_property_again_when_replayed()
+    {
+        using var host = Make();
+        var t = host.Object(default);
+        var kept = host.Tweens.MoveX(t, 10f, 0.5f).SetEase(Ease.Linear).SetAutoKill(false);
+        host.Frames(1);
+        host.Tweens.MoveX(t, -1f, 0.25f);
+        host.Run(1f);
+        Assert.Equal(-1f, t.Position.X);
+        kept.Restart();
+        host.Run(0.5f);
+        Assert.Equal(10f, t.Position.X);
+    }
+
+    [Fact]
     public void Paused_tweens_hold_and_resume_where_they_stood()
     {
         using var host = Make();
