@@ -135,7 +135,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Main_thread_queue_fed_from_other_threads_runs_everything_on_the_frame_thread()
+    public async Task Main_thread_queue_fed_from_other_threads_runs_everything_on_the_frame_thread()
     {
         using var host = new GameHost();
         int mainThread = Environment.CurrentManagedThreadId;
@@ -146,7 +146,7 @@ public class SequenceTests
             for (int i = 0; i < 250; i++)
                 host.MainThread.Enqueue(() => { count++; lock (threads) threads.Add(Environment.CurrentManagedThreadId); });
         })).ToArray();
-        Task.WaitAll(workers);
+        await Task.WhenAll(workers);
         Assert.Equal(0, count); // nothing runs until the next frame
         host.Frame(1 / 60f);
         Assert.Equal(1000, count);
