@@ -138,7 +138,6 @@ public class SequenceTests
     public async Task Main_thread_queue_fed_from_other_threads_runs_everything_on_the_frame_thread()
     {
         using var host = new GameHost();
-        int mainThread = Environment.CurrentManagedThreadId;
         int count = 0;
         var threads = new List<int>();
         var workers = Enumerable.Range(0, 4).Select(_ => Task.Run(() =>
@@ -148,6 +147,7 @@ public class SequenceTests
         })).ToArray();
         await Task.WhenAll(workers);
         Assert.Equal(0, count); // nothing runs until the next frame
+        int mainThread = Environment.CurrentManagedThreadId; // the thread that runs frames
         host.Frame(1 / 60f);
         Assert.Equal(1000, count);
         Assert.All(threads, t => Assert.Equal(mainThread, t));
