@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Orbino.Engine;
+using Orbino.Game.Stage;
 
 namespace Orbino.Game.Core;
 
@@ -11,8 +12,7 @@ namespace Orbino.Game.Core;
 /// fixed order.
 /// </summary>
 /// <remarks>
-/// Payloads whose game types are not written yet are typed by their nearest engine type: the stage of
-/// Event_StartGame is a <see cref="Behaviour"/>, its ground renderer a <see cref="Component"/>; a skin
+/// Payloads whose game types are not written yet are typed by their nearest engine type: a skin
 /// sprite, an audio clip and a mixer group are <see cref="object"/>.
 /// </remarks>
 public static class EventManager
@@ -50,8 +50,8 @@ public static class EventManager
     public static readonly EventSlot Event_SkipLevel = new(nameof(Event_SkipLevel));
     /// <summary>Stage index, stage list.</summary>
     public static readonly EventSlot<int, List<Template>> Event_SelectStage = new(nameof(Event_SelectStage));
-    /// <summary>The stage (its StageCTRL), respawn point, ground tile-map renderer, start point.</summary>
-    public static readonly EventSlot<Behaviour, Transform, Component, Transform> Event_StartGame = new(nameof(Event_StartGame));
+    /// <summary>The stage, respawn point, ground tile-map renderer, start point.</summary>
+    public static readonly EventSlot<StageCTRL, Transform, TileMapRenderer, Transform> Event_StartGame = new(nameof(Event_StartGame));
     public static readonly EventSlot Event_OpenDoor = new(nameof(Event_OpenDoor));
     public static readonly EventSlot<ADSType> Event_CallVideo = new(nameof(Event_CallVideo));
     public static readonly EventSlot Event_GameOver = new(nameof(Event_GameOver));
