@@ -13,10 +13,10 @@ internal static class MusicRecipes
 
     public static IEnumerable<SoundRecipe> Recipes => new[]
     {
-        new SoundRecipe(SoundRecipes.StageMusic, 30f, () => Stage().Render(Rate, 0.85f)),
-        new SoundRecipe(SoundRecipes.MenuMusic[0], 30f, () => Meadow().Render(Rate, 0.8f)),
-        new SoundRecipe(SoundRecipes.MenuMusic[1], 30f, () => Hop().Render(Rate, 0.8f)),
-        new SoundRecipe(SoundRecipes.MenuMusic[2], 30f, () => Breeze().Render(Rate, 0.8f)),
+        new SoundRecipe(SoundRecipes.StageMusic, 15f, () => Stage().Render(Rate, 0.85f)),
+        new SoundRecipe(SoundRecipes.MenuMusic[0], 15f, () => Meadow().Render(Rate, 0.8f)),
+        new SoundRecipe(SoundRecipes.MenuMusic[1], 15f, () => Hop().Render(Rate, 0.8f)),
+        new SoundRecipe(SoundRecipes.MenuMusic[2], 15f, () => Breeze().Render(Rate, 0.8f)),
     };
 
     // C major, quick: a pulse lead over a bouncing bass, sixteenth arpeggios and a full kit.
