@@ -27,6 +27,32 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void Taps_on_consecutive_frames_are_two_presses()
+    {
+        using var host = new GameHost();
+        var probe = host.Create("probe").AddComponent<FrameProbe>();
+        host.Frame(1 / 60f);
+        host.Input.Script!.Tap(Key.Space);
+        host.Frame(1 / 60f);
+        host.Input.Script!.Tap(Key.Space);
+        host.RunFrames(3);
+        Assert.Equal(new[] { "", "PD", "R", "PD", "R" }, probe.Seen);
+    }
+
+    [Fact]
+    public void Clicks_on_consecutive_frames_are_two_presses()
+    {
+        using var host = new GameHost();
+        var s = host.Input.Script!;
+        var pressed = new List<bool>();
+        s.Click(new Vector2(5, 5));
+        host.Frame(1 / 60f); pressed.Add(host.Input.PointerPressed);
+        s.Click(new Vector2(5, 5));
+        for (int i = 0; i < 3; i++) { host.Frame(1 / 60f); pressed.Add(host.Input.PointerPressed); }
+        Assert.Equal(new[] { true, false, true, false }, pressed);
+    }
+
+    [Fact]
     public void A_held_key_is_pressed_once_and_released_once()
     {
         using var host = new GameHost();
