@@ -18,6 +18,20 @@ public class ImageTests
         Assert.Equal(expected, bar.FillAmount);
     }
 
+    [Fact]
+    public void Fill_and_fade_tweens_drive_widgets()
+    {
+        using var ui = new UiFixture();
+        var bar = ui.Canvas.AddImage("loadingFill", Color.Yellow);
+        bar.FillAmount = 0f;
+        var text = ui.Canvas.AddLabel("NoThanks", "No thanks", color: Color.White.WithAlpha(0f));
+        bar.TweenFill(1f, 0.5f);
+        text.TweenFade(1f, 0.5f);
+        ui.Frame(40);
+        Assert.Equal(1f, bar.FillAmount);
+        Assert.Equal(255, text.Color.A);
+    }
+
     [Theory]
     [InlineData(FillMethod.Horizontal, FillOrigin.Start, 100f, 100f, 150f, 120f)]  // left half
     [InlineData(FillMethod.Horizontal, FillOrigin.End, 150f, 100f, 200f, 120f)]    // right half
