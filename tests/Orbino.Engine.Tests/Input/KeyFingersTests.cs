@@ -7,7 +7,7 @@ namespace Orbino.Engine.Tests.Input;
 public class KeyFingersTests
 {
     [Fact]
-    public void A_bound_key_holds_the_control_like_a_finger_and_respects_a_control_that_ignores_the_pointer()
+    public void A_bound_key_holds_the_control_like_a_finger_and_obeys_a_control_that_ignores_the_pointer()
     {
         using var ui = new UiFixture();
         var script = ui.Input;
