@@ -90,6 +90,22 @@ public class ButtonTests
     }
 
     [Fact]
+    public void The_canvas_of_higher_sort_order_is_on_top_whatever_the_order_of_creation()
+    {
+        using var ui = new UiFixture();
+        var popups = ui.Host.ActiveScene.CreateCanvas("Popups", sortOrder: 10);
+        ui.Button("OnPopup", 100, 100, parent: popups);
+        ui.Canvas.GetComponent<Canvas>()!.SortOrder = 20;      // the first canvas goes on top
+        ui.Button("OnMenu", 100, 100);
+        ui.Tap(OnButton);
+        Assert.Equal(new[] { "OnMenu click" }, ui.Log);
+        ui.Canvas.SetActive(false);
+        ui.Log.Clear();
+        ui.Tap(OnButton);
+        Assert.Equal(new[] { "OnPopup click" }, ui.Log);
+    }
+
+    [Fact]
     public void Click_by_name_finds_active_interactable_buttons_only()
     {
         using var ui = new UiFixture();
