@@ -1,4 +1,5 @@
 using Orbino.Engine;
+using Orbino.Game.Core;
 using Orbino.Game.Services;
 
 namespace Orbino.Game.Tests.Services;
@@ -29,6 +30,14 @@ public class SoundRecipesTests
         Assert.Equal(expected, Clips.Keys.OrderBy(n => n));
         Assert.Equal(22, SoundRecipes.EffectNames.Count);
         Assert.Equal(SoundRecipes.All.Count, Clips.Count);
+    }
+
+    [Fact]
+    public void Clip_names_follow_the_sound_ids()
+    {
+        Assert.Equal(Enum.GetNames<SE_Type>(), SoundRecipes.EffectNames);
+        Assert.Equal("O_Door", SoundRecipes.ClipName(SE_Type.O_Door));
+        Assert.Null(SoundRecipes.ClipName((SE_Type)22));
     }
 
     [Fact]

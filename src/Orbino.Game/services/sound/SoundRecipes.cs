@@ -1,3 +1,4 @@
+using Orbino.Game.Core;
 using Orbino.Engine;
 
 namespace Orbino.Game.Services;
@@ -19,6 +20,9 @@ public static class SoundRecipes
         "U_AddLife", "U_Lose", "U_Die", "U_Winnwer", "O_CheckPoint", "O_SpringJump", "O_Saw", "O_SwitchPress",
         "O_Lever", "O_RockDrop", "O_BreakCage", "O_EnermyShot", "O_Elevator", "O_Door",
     };
+
+    /// <summary>The clip name of a sound id, or null for a value outside the table.</summary>
+    public static string? ClipName(SE_Type sound) => (uint)sound < (uint)EffectNames.Count ? EffectNames[(int)sound] : null;
 
     /// <summary>The stomp variants, in order; the first is also the P_JumpOnEnermy clip. The last is never picked by the game.</summary>
     public static readonly IReadOnlyList<string> JumpOnEnermyNames = new[] { "P_JumpOnEnermy", "P_JumpOnEnermy_1", "P_JumpOnEnermy_2" };
