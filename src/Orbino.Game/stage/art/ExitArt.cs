@@ -51,9 +51,12 @@ public static class ExitArt
         new PolygonDrawable([new(0f, 0.3f), new(0.85f, 0.12f), new(0f, -0.3f)], color.Darker(0.75f)),
         new PolygonDrawable([new(0f, 0.24f), new(0.7f, 0.1f), new(0f, -0.16f)], color));
 
-    /// <summary>A wooden sign on a post; the name is written over the board.</summary>
+    /// <summary>Height of the board's centre above the sign's centre (the sign is 1.5 high, standing on the ground).</summary>
+    public const float SignBoardLift = 0.3f;
+
+    /// <summary>A wooden sign: a post from the ground (0.75 below the centre) up to a board; the name is written over the board.</summary>
     public static Drawable SignBoard(float width) => new CompositeDrawable(
-        new RectDrawable(0.16f, 1.2f, WoodDark) { Offset = new Vector2(0f, -0.6f) },
-        new RoundedRectDrawable(new Vector2(width + 0.12f, 0.82f), 0.14f, WoodDark),
-        new RoundedRectDrawable(new Vector2(width, 0.7f), 0.1f, new Color(222, 170, 104)));
+        new RectDrawable(0.16f, 1.05f, WoodDark) { Offset = new Vector2(0f, -0.225f) },
+        new RoundedRectDrawable(new Vector2(width + 0.12f, 0.82f), 0.14f, WoodDark) { Offset = new Vector2(0f, SignBoardLift) },
+        new RoundedRectDrawable(new Vector2(width, 0.7f), 0.1f, new Color(222, 170, 104)) { Offset = new Vector2(0f, SignBoardLift) });
 }

@@ -92,7 +92,7 @@ internal static class ExitBuilders
     {
         var o = c.Create("StageSign", c.Objects, s.Position);
         StageParts.Picture(o, SignArt.Value, StageSorting.Sign);
-        var label = c.Create("TextSign", o, Vector2.Zero);
+        var label = c.Create("TextSign", o, new Vector2(0f, ExitArt.SignBoardLift));
         var text = label.AddComponent<WorldText>();
         text.Size = 0.42f;
         text.Bold = true;

@@ -8,7 +8,8 @@ namespace Orbino.Game.Stage.Build;
 /// <summary>Springs, hurting objects and dead zones.</summary>
 internal static class HazardBuilders
 {
-    public static readonly Vector2 SpringSize = new(1f, 0.6f);
+    /// <summary>A spring fills the lower half of its tile.</summary>
+    public static readonly Vector2 SpringSize = new(1f, 0.5f);
 
     private static readonly Lazy<Drawable> SpringArt = new(() => HazardArt.Spring(SpringSize));
 

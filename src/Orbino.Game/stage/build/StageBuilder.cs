@@ -22,7 +22,7 @@ public static class StageBuilder
         var c = new StageBuildContext(definition, scene, root);
 
         for (int i = 0; i < definition.Backgrounds.Count; i++) BackgroundBuilder.Build(c, definition.Backgrounds[i], i);
-        var ground = BuildGround(c);
+        var ground = GroundBuilder.Build(c);
         foreach (var source in definition.Objects)
         {
             var builder = StageObjectKinds.Find(source.Kind.Name)
@@ -41,17 +41,5 @@ public static class StageBuilder
         };
         root.AddComponent(stage);
         return root;
-    }
-
-    private static TileMapRenderer BuildGround(StageBuildContext c)
-    {
-        var o = c.Scene.Create(StageDefinition.GroundLayerName, c.Root);
-        o.Tag = GroundTag;
-        var grid = c.Definition.CreateGroundGrid();
-        var renderer = o.AddComponent<TileMapRenderer>();
-        renderer.Grid = grid;
-        renderer.SortingOrder = StageSorting.Ground;
-        o.AddComponent<TileMapCollider2D>().Grid = grid;
-        return renderer;
     }
 }
