@@ -86,7 +86,7 @@ public sealed class DrawSystem
         var cam = ActiveCamera;
         if (cam is not null)
         {
-            float x0 = lb.OffsetX, y0 = lb.OffsetY, w = MathF.Round(lb.Width), h = MathF.Round(lb.Height);
+            float x0 = lb.OffsetX, y0 = lb.OffsetY, w = MathF.Ceiling(lb.Width - 1e-3f), h = MathF.Ceiling(lb.Height - 1e-3f);
             r.FillRect(new Vector2(x0, y0), new Vector2(x0 + w, y0 + h), cam.BackgroundColor);
             r.PushClip(x0, y0, w, h);
             r.View = cam.ViewMatrix(ScreenWidth, ScreenHeight);

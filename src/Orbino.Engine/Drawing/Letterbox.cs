@@ -18,8 +18,9 @@ public readonly record struct Letterbox(float OffsetX, float OffsetY, float Scal
     {
         if (screenWidth <= 0 || screenHeight <= 0) return new Letterbox(0, 0, 1);
         float scale = MathF.Min(screenWidth / (float)ReferenceWidth, screenHeight / (float)ReferenceHeight);
-        float ox = MathF.Floor((screenWidth - ReferenceWidth * scale) * 0.5f);
-        float oy = MathF.Floor((screenHeight - ReferenceHeight * scale) * 0.5f);
+        // The small bias keeps float noise (800 − 720 × 1.1111) from flooring to −1.
+        float ox = MathF.Max(0f, MathF.Floor((screenWidth - ReferenceWidth * scale) * 0.5f + 1e-3f));
+        float oy = MathF.Max(0f, MathF.Floor((screenHeight - ReferenceHeight * scale) * 0.5f + 1e-3f));
         return new Letterbox(ox, oy, scale);
     }
 
