@@ -21,7 +21,8 @@ public sealed class TileMapRenderer : WorldDrawable, IColorTarget
     public TilePainter? Painter { get; set; }
 
     public Color BodyColor { get; set; } = new(142, 96, 62);
-    public Color BodyBottomColor { get; set; } = new(104, 68, 44);
+    /// <summary>Shade along undersides (cells with nothing below) and under the grass.</summary>
+    public Color ShadeColor { get; set; } = new(96, 62, 40);
     public Color GrassColor { get; set; } = new(96, 186, 72);
     public Color GrassHighlight { get; set; } = new(150, 222, 110);
     /// <summary>Depth of the grass strip as a fraction of a cell.</summary>
@@ -69,28 +70,35 @@ public sealed class TileMapRenderer : WorldDrawable, IColorTarget
             }
     }
 
-    // Runs of solid cells in a row become one rectangle: a wide floor costs two draws, not two per cell.
+    // Runs of solid cells in a row become one rectangle: a wide floor costs a few draws, not a few per cell.
     private void PaintDefault(IRenderer r, TileGrid g, int c0, int c1, int r0, int r1)
     {
         float cs = g.CellSize;
         var body = BodyColor * Color;
-        var bodyBottom = BodyBottomColor * Color;
+        var shade = ShadeColor * Color;
         var grass = GrassColor * Color;
         var highlight = GrassHighlight * Color;
-        var shade = BodyBottomColor.Darker(0.8f) * Color;
         float grassDepth = GrassDepth * cs;
+        float underside = 0.12f * cs;
         for (int row = r0; row <= r1; row++)
         {
             float yTop = g.Origin.Y - row * cs;
+            float yBottom = yTop - cs;
             int col = c0;
             while (col <= c1)
             {
                 if (!g.IsSolid(col, row)) { col++; continue; }
                 int start = col;
                 while (col <= c1 && g.IsSolid(col, row)) col++;
-                var min = new Vector2(g.Origin.X + start * cs, yTop - cs);
-                var max = new Vector2(g.Origin.X + col * cs, yTop);
-                r.FillGradientRect(min, max, body, bodyBottom);
+                r.FillRect(new Vector2(g.Origin.X + start * cs, yBottom), new Vector2(g.Origin.X + col * cs, yTop), body);
+            }
+            col = c0;
+            while (col <= c1)
+            {
+                if (!g.IsSolid(col, row) || g.IsSolid(col, row + 1)) { col++; continue; }
+                int start = col;
+                while (col <= c1 && g.IsSolid(col, row) && !g.IsSolid(col, row + 1)) col++;
+                r.FillGradientRect(new Vector2(g.Origin.X + start * cs, yBottom), new Vector2(g.Origin.X + col * cs, yBottom + underside), body, shade);
             }
             col = c0;
             while (col <= c1)
@@ -99,7 +107,7 @@ public sealed class TileMapRenderer : WorldDrawable, IColorTarget
                 int start = col;
                 while (col <= c1 && g.IsSolid(col, row) && !g.IsSolid(col, row - 1)) col++;
                 float x0 = g.Origin.X + start * cs, x1 = g.Origin.X + col * cs;
-                r.FillRect(new Vector2(x0, yTop - grassDepth - 0.05f * cs), new Vector2(x1, yTop - grassDepth), shade);
+                r.FillGradientRect(new Vector2(x0, yTop - grassDepth - 0.08f * cs), new Vector2(x1, yTop - grassDepth), shade, body);
                 r.FillRect(new Vector2(x0, yTop - grassDepth), new Vector2(x1, yTop), grass);
                 r.FillRect(new Vector2(x0, yTop - grassDepth * 0.3f), new Vector2(x1, yTop), highlight);
             }

@@ -51,7 +51,8 @@ public class TileMapTests
         map.Grid = Grid();
         var r = new RecordingRenderer();
         host.Frame(1 / 60f, r);
-        Assert.Equal(2, r.Count(DrawKind.GradientRect)); // one body run per row
+        var body = r.OfKind(DrawKind.Rect).Where(c => c.Color == map.BodyColor).ToArray();
+        Assert.Equal(2, body.Length); // one run per row
         var grass = r.OfKind(DrawKind.Rect).Where(c => c.Color == map.GrassColor).ToArray();
         Assert.Equal(2, grass.Length); // the step's top, then the floor left of the step
         var cam = host.Drawing.ActiveCamera!;
