@@ -31,6 +31,10 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody2D> _massDirty = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly PreSolveDelegate _preSolve;
+    private readonly BeginContactDelegate _beginContact;
+    private readonly EndContactDelegate _endContact;
+    /// <summary>Contacts a one-way surface turned away; they stay let through until they stop touching.</summary>
+    private readonly HashSet<Contact> _passingThrough = new();
     private bool _hasPending;
     private Body? _anchor;
 
@@ -40,7 +44,11 @@ public sealed partial class PhysicsWorld
         World = new World(new AVector2(0f, -9.81f));
         _contacts = new ContactReporter(host.Log);
         _preSolve = OnPreSolve;
+        _beginContact = OnBeginContact;
+        _endContact = OnEndContact;
         World.ContactManager.PreSolve += _preSolve;
+        World.ContactManager.BeginContact += _beginContact;
+        World.ContactManager.EndContact += _endContact;
         InitQueries();
     }
 
@@ -339,10 +347,31 @@ public sealed partial class PhysicsWorld
         var ea = (contact.FixtureA.Tag as Collider)?.Effector;
         var eb = (contact.FixtureB.Tag as Collider)?.Effector;
         if (ea is null && eb is null) return;
+        bool activeA = ea is not null && ea.IsActiveAndEnabled;
+        bool activeB = eb is not null && eb.IsActiveAndEnabled;
+        if (!activeA && !activeB) return;
         if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) return;
+        // Once let through, a contact stays let through while it touches: a ball jumping up through a
+        // platform is not popped out on top when its centre passes the platform's middle.
+        if (_passingThrough.Contains(contact)) { contact.Enabled = false; return; }
         contact.GetWorldManifold(out AVector2 normal, out _);
         var n = normal.ToN(); // from A to B
-        if (ea is not null && ea.IsActiveAndEnabled && !ea.Accepts(n)) contact.Enabled = false;
-        else if (eb is not null && eb.IsActiveAndEnabled && !eb.Accepts(-n)) contact.Enabled = false;
+        if ((activeA && !ea!.Accepts(n)) || (activeB && !eb!.Accepts(-n)))
+        {
+            contact.Enabled = false;
+            _passingThrough.Add(contact);
+        }
+    }
+
+    // The engine reuses contact objects: forget a contact's pass-through state when it starts or stops touching.
+    private bool OnBeginContact(Contact contact)
+    {
+        if (_passingThrough.Count > 0) _passingThrough.Remove(contact);
+        return true;
+    }
+
+    private void OnEndContact(Contact contact)
+    {
+        if (_passingThrough.Count > 0) _passingThrough.Remove(contact);
     }
 }
