@@ -61,7 +61,7 @@ internal sealed class ShapeBuilder
         if (points.Length < 3) return;
         var v = new Vertices(points.Length);
         for (int i = 0; i < points.Length; i++) v.Add(Vector2.Transform(points[i], m).ToA());
-        if (MathF.Abs(v.GetSignedArea()) < MinExtent * MinExtent) return;
+        if (IsFlat(v)) return;
         v.ForceCounterClockWise();
         if (v.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && v.IsConvex())
         {
@@ -71,10 +71,18 @@ internal sealed class ShapeBuilder
         var parts = Triangulate.ConvexPartition(v, TriangulationAlgorithm.Bayazit, true, 0.001f, false);
         foreach (var part in parts)
         {
-            if (part.Count < 3 || MathF.Abs(part.GetSignedArea()) < MinExtent * MinExtent) continue;
+            if (part.Count < 3 || IsFlat(part)) continue;
             part.ForceCounterClockWise();
             AddConvex(part, skin);
         }
+    }
+
+    /// <summary>Thinner than <see cref="MinExtent"/> (twice the area over the perimeter estimates the thickness).</summary>
+    private static bool IsFlat(Vertices v)
+    {
+        float perimeter = 0f;
+        for (int i = 0; i < v.Count; i++) perimeter += (v[(i + 1) % v.Count] - v[i]).Length();
+        return perimeter <= 0f || 2f * MathF.Abs(v.GetSignedArea()) / perimeter < MinExtent;
     }
 
     private void AddConvex(Vertices v, float skin)
