@@ -3,7 +3,6 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
-using ACollision = nkast.Aether.Physics2D.Collision.Collision;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Orbino.Engine;
@@ -21,7 +20,6 @@ public sealed partial class PhysicsWorld
     private QueryReportFixtureDelegate _startInsideCallback = null!;
     private QueryReportFixtureDelegate _overlapCallback = null!;
     private QueryReportFixtureDelegate _castCandidateCallback = null!;
-    private readonly CircleShape _probe = new(0.5f, 0f);
     private readonly List<Fixture> _candidates = new();
     private readonly List<RaycastHit2D> _nearestScratch = new();
     private static readonly Comparison<RaycastHit2D> ByDistance = CompareHits;
@@ -176,7 +174,6 @@ public sealed partial class PhysicsWorld
         _qOrigin = center.ToA();
         _qLength = r;
         _queryStamp++;
-        if (r < HugeRadius) _probe.Radius = MathF.Max(r, 1e-6f);
         var aabb = new AABB(_qOrigin, 2f * r, 2f * r);
         World.QueryAABB(_overlapCallback, ref aabb);
         _overlaps = null;
@@ -199,13 +196,21 @@ public sealed partial class PhysicsWorld
         if (f.Tag is not Collider c || c.QueryStamp == _queryStamp) return true;
         if (_qLength < HugeRadius)
         {
-            var probeXf = new ATransform(_qOrigin, 0f);
-            f.Body.GetTransform(out ATransform bodyXf);
             bool hit = false;
             if (_qLength <= 1e-6f) hit = f.TestPoint(ref _qOrigin);
             else
+            {
+                // The engine's own overlap test builds new distance proxies on every call; ours are made once.
+                f.Body.GetTransform(out ATransform bodyXf);
+                var input = new DistanceInput { ProxyA = _pointProxy, TransformA = new ATransform(_qOrigin, 0f), TransformB = bodyXf, UseRadii = false };
                 for (int child = 0; child < f.Shape.ChildCount && !hit; child++)
-                    hit = ACollision.TestOverlap(_probe, 0, f.Shape, child, ref probeXf, ref bodyXf);
+                {
+                    input.ProxyB = c.DistanceProxyOf(f, child);
+                    SimplexCache cache = default;
+                    Distance.ComputeDistance(out DistanceOutput output, out cache, input);
+                    hit = output.Distance - _qLength - f.Shape.Radius <= 0f;
+                }
+            }
             if (!hit) return true;
         }
         c.QueryStamp = _queryStamp;
