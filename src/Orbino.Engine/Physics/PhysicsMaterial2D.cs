@@ -12,7 +12,8 @@ public sealed class PhysicsMaterial2D
     private readonly List<Collider> _users = new();
 
     /// <summary>Used by colliders that have no material of their own.</summary>
-    public static PhysicsMaterial2D Default { get; } = new("Default");
+    public static PhysicsMaterial2D Default { get; } = new("Default") { _readOnly = true };
+    private bool _readOnly;
 
     public string Name { get; set; }
 
@@ -26,13 +27,13 @@ public sealed class PhysicsMaterial2D
     public float Friction
     {
         get => _friction;
-        set { if (_friction == value) return; _friction = Check(value, nameof(Friction)); NotifyUsers(); }
+        set { if (_friction == value) return; RefuseIfDefault(); _friction = Check(value, nameof(Friction)); NotifyUsers(); }
     }
 
     public float Bounciness
     {
         get => _bounciness;
-        set { if (_bounciness == value) return; _bounciness = Check(value, nameof(Bounciness)); NotifyUsers(); }
+        set { if (_bounciness == value) return; RefuseIfDefault(); _bounciness = Check(value, nameof(Bounciness)); NotifyUsers(); }
     }
 
     internal void AddUser(Collider c) { if (!_users.Contains(c)) _users.Add(c); }
@@ -41,6 +42,11 @@ public sealed class PhysicsMaterial2D
     private void NotifyUsers()
     {
         for (int i = 0; i < _users.Count; i++) _users[i].ApplyMaterial();
+    }
+
+    private void RefuseIfDefault()
+    {
+        if (_readOnly) throw new InvalidOperationException("The default physics material is shared by every collider without one and cannot be changed; give colliders a material of their own.");
     }
 
     private static float Check(float v, string what)

@@ -184,14 +184,14 @@ public sealed class Rigidbody2D : Component
     /// <summary>World position of the body's origin. Setting it teleports the body and its transform.</summary>
     public Vector2 Position
     {
-        get { var b = Live; return b is null ? Transform.Position2 : b.Position.ToN(); }
+        get { var b = Live; if (b is null) return Transform.Position2; SyncFromTransform(); return b.Position.ToN(); }
         set { Check(value, nameof(Position)); Teleport(value, Rotation); }
     }
 
     /// <summary>World rotation in degrees. Setting it turns the body and its transform at once.</summary>
     public float Rotation
     {
-        get { var b = Live; return b is null ? Transform.Rotation : b.Rotation * AetherMath.Rad2Deg; }
+        get { var b = Live; if (b is null) return Transform.Rotation; SyncFromTransform(); return b.Rotation * AetherMath.Rad2Deg; }
         set { Check(value, nameof(Rotation)); Teleport(Position, value); }
     }
 
@@ -427,8 +427,9 @@ public sealed class Rigidbody2D : Component
             Transform.SetPoseFromPhysics(pos, rot);
             LastPosition = pos; LastRotationDeg = rot;
             wrote = true;
+            SyncedVersion = Transform.Version;
         }
-        SyncedVersion = Transform.Version;
+        // Not written: if a parent's write-back just dragged this transform along, the next step follows it.
         return wrote;
     }
 

@@ -146,11 +146,18 @@ public class RigidbodyTests
         var root = host.Create("Root");
         var door = Box(host, "Door", new Vector2(1, 0), Vector2.One);
         door.SetParent(root);
-        var hits = new List<RaycastHit2D>();
+        var lift = Box(host, "Lift", new Vector2(-1, 0), Vector2.One);
+        lift.SetParent(root);
+        var liftBody = lift.AddComponent<Rigidbody2D>();
+        liftBody.BodyType = BodyType.Kinematic;
+        Run(host, 2);
         root.Transform.Position2 = new Vector2(0, 5);
         host.Frame(Dt);
-        Assert.Equal(1, host.Physics.RaycastAll(new Vector2(-2, 5), Vector2.UnitX, 10f, hits));
-        Assert.Equal(0.5f, hits[0].Point.X, 0.02f);
+        var hits = new List<RaycastHit2D>();
+        Assert.Equal(2, host.Physics.RaycastAll(new Vector2(-3, 5), Vector2.UnitX, 10f, hits));
+        Assert.Equal(-1.5f, hits[0].Point.X, 0.02f);
+        Assert.Equal(0.5f, hits[1].Point.X, 0.02f);
+        Assert.Equal(new Vector2(-1, 5), liftBody.Position, new Vec2Tolerance(1e-4f));
     }
 
     [Fact]
