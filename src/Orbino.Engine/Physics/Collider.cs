@@ -29,6 +29,8 @@ public abstract class Collider : Component
     internal bool Queued;
     internal int WorldIndex = -1;
     internal int SyncedVersion;
+    /// <summary>The object's transform, kept at hand for the per-step check of every collider.</summary>
+    internal Transform ObjectTransform = null!;
     /// <summary>Collider-local to body-local matrix the shapes were built with.</summary>
     internal Matrix3x2 ShapeToBody;
     internal OneWayEffector2D? Effector;

@@ -80,10 +80,11 @@ public sealed partial class PhysicsWorld
         Flush();
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
-        for (int i = 0; i < _colliders.Count; i++)
+        var colliders = _colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.Transform.Version != c.SyncedVersion) FollowTransform(c);
+            var c = colliders[i];
+            if (c.ObjectTransform.Version != c.SyncedVersion) FollowTransform(c);
         }
         ApplyMassChanges();
         var g = World.Gravity;
@@ -98,7 +99,7 @@ public sealed partial class PhysicsWorld
             if (!rb.PostStep()) continue;
             var attached = rb.Attached;
             // The write-back moved these colliders' objects with the body: nothing to follow next step.
-            for (int k = 0; k < attached.Count; k++) attached[k].SyncedVersion = attached[k].Transform.Version;
+            for (int k = 0; k < attached.Count; k++) attached[k].SyncedVersion = attached[k].ObjectTransform.Version;
         }
 
         _contacts.Collect(World);
@@ -208,6 +209,7 @@ public sealed partial class PhysicsWorld
             rb.Attached.Add(c);
         }
         c.InWorld = true;
+        c.ObjectTransform = c.Transform;
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
         c.Effector = c.GameObject.GetComponent<OneWayEffector2D>();
