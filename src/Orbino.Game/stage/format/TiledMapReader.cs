@@ -31,7 +31,8 @@ public static class TiledMapReader
         try { doc = JsonDocument.Parse(json); }
         catch (JsonException e)
         {
-            throw new StageLoadException(StageErrorPlace.InFile(file), null, $"is not valid JSON (line {e.LineNumber + 1}: {e.Message})", e);
+            var reason = e.Message.Split(" LineNumber:")[0].TrimEnd('.', ' ');
+            throw new StageLoadException(StageErrorPlace.InFile(file), null, $"is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: {reason})", e);
         }
         using (doc) return ReadMap(doc.RootElement, file);
     }
