@@ -45,9 +45,10 @@ public sealed class PlayabilityCheck
         var start = Find('S').DefaultIfEmpty((-1, -1)).First();
         if (start.Item1 < 0) return new(["no start 'S'"], [], _standing);
 
-        var first = Fly(start.Item1 + 0.5, start.Item2 + 0.5, 0, 0);
-        if (first is null) return new([$"the ball dropped at the start {start} does not land safely"], [], _standing);
-        Explore(first.To);
+        var drop = new List<Move>();
+        Fly(drop, start.Item1 + 0.5, start.Item2 + 0.5, 0, 0, []);
+        if (drop.Count == 0) return new([$"the ball dropped at the start {start} does not land safely"], [], _standing);
+        Explore(drop[0].To);
 
         var doors = Find('D').ToList();
         var canFinish = CanReach(doors.ToHashSet());
@@ -115,20 +116,21 @@ public sealed class PlayabilityCheck
             int c = p.C + dir;
             if (Solid(c, p.R) || At(c, p.R) is '^' or 'x' or '~') continue;
             if (Solid(c, p.R + 1)) moves.Add(new((c, p.R), [(c, p.R)]));
-            else foreach (var v in AirSpeeds.Where(v => v > 0)) AddIfLanded(moves, Fly(c + 0.5, y, dir * v, 0));
+            else foreach (var v in AirSpeeds.Where(v => v > 0)) Fly(moves, c + 0.5, y, dir * v, 0, []);
         }
-        foreach (var v in AirSpeeds)
-            foreach (var dir in v == 0 ? new[] { 1 } : new[] { -1, 1 })
-                AddIfLanded(moves, Fly(x, y, dir * v, -Math.Sqrt(2 * Gravity * JumpHeight)));
+        foreach (var vx in Steering) Fly(moves, x, y, vx, -Math.Sqrt(2 * Gravity * JumpHeight), []);
         return moves;
     }
 
-    private static void AddIfLanded(List<Move> moves, Move? m) { if (m is not null) moves.Add(m); }
+    private static readonly double[] Steering = AirSpeeds.SelectMany(v => v == 0 ? new[] { 0.0 } : new[] { -v, v }).ToArray();
 
-    /// <summary>Flies the ball until it lands on a floor (the place it stands on) or comes to harm (null).</summary>
-    private Move? Fly(double x, double y, double vx, double vy)
+    /// <summary>
+    /// Flies the ball until it lands on a floor (a move to the place it stands on) or comes to harm (no move).
+    /// A spring throws it up again, and the player may steer anew then: each steering makes its own move.
+    /// </summary>
+    private void Fly(List<Move> moves, double x, double y, double vx, double vy, HashSet<(int, int)> touchedBefore, int bounces = 0)
     {
-        var touched = new HashSet<(int, int)>();
+        var touched = new HashSet<(int, int)>(touchedBefore);
         for (double t = 0; t < MaxAirTime; t += Dt)
         {
             vy += Gravity * Dt;
@@ -139,22 +141,25 @@ public sealed class PlayabilityCheck
             {
                 if (vy > 0)
                 {
-                    var place = LandingPlace(x, ny);
-                    if (place is null) return null;
-                    touched.Add(place.Value);
-                    return new(place.Value, touched);
+                    if (LandingPlace(x, ny) is not { } place) return;
+                    touched.Add(place);
+                    moves.Add(new(place, touched));
+                    return;
                 }
                 vy = 0;
             }
             else y = ny;
 
-            if (y - Radius > _layout.Height) return null;
-            var cell = ((int)Math.Floor(x), (int)Math.Floor(y));
-            touched.Add(cell);
-            if (Harmed(x, y)) return null;
-            if (vy > 0 && OnSpring(x, y)) vy = -Math.Sqrt(2 * Gravity * SpringHeight);
+            if (y - Radius > _layout.Height) return;
+            touched.Add(((int)Math.Floor(x), (int)Math.Floor(y)));
+            if (Harmed(x, y)) return;
+            if (vy > 0 && OnSpring(x, y))
+            {
+                if (bounces < 3)
+                    foreach (var steer in Steering) Fly(moves, x, y, steer, -Math.Sqrt(2 * Gravity * SpringHeight), touched, bounces + 1);
+                return;
+            }
         }
-        return null;
     }
 
     private bool HitsSolid(double x, double y)
