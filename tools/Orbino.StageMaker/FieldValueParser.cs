@@ -10,7 +10,7 @@ namespace Orbino.StageMaker;
 /// </summary>
 public static class FieldValueParser
 {
-    public static IEnumerable<PropertyValue> Parse(FieldSpec field, string text, Func<(int, int), int?> objectAt, Func<string, Exception> fail)
+    public static IEnumerable<PropertyValue> Parse(FieldDefinition field, string text, Func<(int, int), int?> objectAt, Func<string, Exception> fail)
     {
         var inv = CultureInfo.InvariantCulture;
         switch (field.Type)
@@ -45,7 +45,7 @@ public static class FieldValueParser
         }
     }
 
-    private static int Reference(string text, FieldSpec field, Func<(int, int), int?> objectAt, Func<string, Exception> fail)
+    private static int Reference(string text, FieldDefinition field, Func<(int, int), int?> objectAt, Func<string, Exception> fail)
     {
         var cell = text.StartsWith('@') ? LayoutParser.ParseCell(text[1..]) : null;
         if (cell is null) throw fail($"{field.Name} must name an object by its cell, '@col,row', got '{text}'");

@@ -43,7 +43,7 @@ public static class TiledProjectWriter
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
     }
 
-    private static void WriteEnum(Utf8JsonWriter w, int id, EnumSpec e)
+    private static void WriteEnum(Utf8JsonWriter w, int id, EnumDefinition e)
     {
         w.WriteStartObject();
         w.WriteNumber("id", id);
@@ -57,7 +57,7 @@ public static class TiledProjectWriter
         w.WriteEndObject();
     }
 
-    private static void WriteClass(Utf8JsonWriter w, int id, KindSpec kind, string useAs)
+    private static void WriteClass(Utf8JsonWriter w, int id, KindDefinition kind, string useAs)
     {
         w.WriteStartObject();
         w.WriteString("color", KindColor(kind.Name));
@@ -75,7 +75,7 @@ public static class TiledProjectWriter
         w.WriteEndObject();
     }
 
-    private static void WriteMember(Utf8JsonWriter w, FieldSpec f)
+    private static void WriteMember(Utf8JsonWriter w, FieldDefinition f)
     {
         w.WriteStartObject();
         w.WriteString("name", f.Name);

@@ -11,10 +11,10 @@ public class StageSchemaTests
     private static StageSchema SwitchSchema()
     {
         var schema = StageKindCatalog.Build();
-        schema.Register(new KindSpec("Lamp", "test"));
-        schema.Register(new KindSpec("Switch", "test")
+        schema.Register(new KindDefinition("Lamp", "test"));
+        schema.Register(new KindDefinition("Switch", "test")
             .RefList("Lamps", required: true, "lit by the switch", "Lamp")
-            .Enum("Start", new EnumSpec("Polarity", ["OFF", "ON"]), "OFF", "initial state")
+            .Enum("Start", new EnumDefinition("Polarity", ["OFF", "ON"]), "OFF", "initial state")
             .Int("Delay", 2, "seconds"));
         return schema;
     }
@@ -81,6 +81,6 @@ public class StageSchemaTests
     public void A_kind_registered_twice_is_refused()
     {
         var schema = StageKindCatalog.Build();
-        Assert.Throws<ArgumentException>(() => schema.Register(new KindSpec("Coin", "again")));
+        Assert.Throws<ArgumentException>(() => schema.Register(new KindDefinition("Coin", "again")));
     }
 }

@@ -6,6 +6,6 @@ namespace Orbino.Game.Stage.Format;
 /// </summary>
 public static class StageEnums
 {
-    public static readonly EnumSpec StageType = new("StageType", ["NORMAL", "BOSS", "RESCUE"]);
-    public static readonly EnumSpec ParallaxType = new("ParallaxType", ["SKY", "CLOUD", "TREE", "MOUNTAIN"]);
+    public static readonly EnumDefinition StageType = new("StageType", ["NORMAL", "BOSS", "RESCUE"]);
+    public static readonly EnumDefinition ParallaxType = new("ParallaxType", ["SKY", "CLOUD", "TREE", "MOUNTAIN"]);
 }

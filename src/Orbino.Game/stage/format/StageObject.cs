@@ -6,10 +6,10 @@ namespace Orbino.Game.Stage.Format;
 public sealed class StageObject
 {
     public MapObject Source { get; }
-    public KindSpec Kind { get; }
+    public KindDefinition Kind { get; }
     public StageFields Fields { get; }
 
-    internal StageObject(MapObject source, KindSpec kind, StageFields fields) { Source = source; Kind = kind; Fields = fields; }
+    internal StageObject(MapObject source, KindDefinition kind, StageFields fields) { Source = source; Kind = kind; Fields = fields; }
 
     public int Id => Source.Id;
     public string Name => Source.Name;

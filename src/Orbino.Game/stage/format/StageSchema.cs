@@ -10,34 +10,34 @@ public sealed class StageSchema
     /// <summary>The layer class that marks a background layer.</summary>
     public const string BackgroundLayerClass = "Parallax";
 
-    private readonly Dictionary<string, KindSpec> _kinds = new(StringComparer.Ordinal);
-    private readonly List<KindSpec> _order = [];
+    private readonly Dictionary<string, KindDefinition> _kinds = new(StringComparer.Ordinal);
+    private readonly List<KindDefinition> _order = [];
 
     /// <summary>The fields of the map itself: the stage's settings.</summary>
-    public KindSpec Stage { get; }
+    public KindDefinition Stage { get; }
     /// <summary>The fields of a background layer.</summary>
-    public KindSpec Background { get; }
+    public KindDefinition Background { get; }
 
-    public StageSchema(KindSpec stage, KindSpec background) { Stage = stage; Background = background; }
+    public StageSchema(KindDefinition stage, KindDefinition background) { Stage = stage; Background = background; }
 
     /// <summary>The schema of the game: every kind of every subsystem.</summary>
     public static StageSchema Default => _default.Value;
     private static readonly Lazy<StageSchema> _default = new(StageKindCatalog.Build);
 
-    public IReadOnlyList<KindSpec> Kinds => _order;
+    public IReadOnlyList<KindDefinition> Kinds => _order;
 
-    public StageSchema Register(KindSpec kind)
+    public StageSchema Register(KindDefinition kind)
     {
         if (!_kinds.TryAdd(kind.Name, kind)) throw new ArgumentException($"Stage kind '{kind.Name}' is registered twice.");
         _order.Add(kind);
         return this;
     }
 
-    public KindSpec? FindKind(string name) => _kinds.GetValueOrDefault(name);
+    public KindDefinition? FindKind(string name) => _kinds.GetValueOrDefault(name);
 
     /// <summary>Every enumeration named by a field, once each, in first-use order.</summary>
-    public IEnumerable<EnumSpec> Enums
-        => new[] { Stage, Background }.Concat(_order).SelectMany(k => k.Fields).Select(f => f.Enum).OfType<EnumSpec>().Distinct();
+    public IEnumerable<EnumDefinition> Enums
+        => new[] { Stage, Background }.Concat(_order).SelectMany(k => k.Fields).Select(f => f.Enum).OfType<EnumDefinition>().Distinct();
 
     /// <summary>Checks a map against the schema; throws <see cref="StageLoadException"/> at the first problem.</summary>
     public StageDefinition Validate(TiledMap map) => new StageValidator(this, map).Run();

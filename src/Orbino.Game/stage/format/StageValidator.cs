@@ -11,7 +11,7 @@ internal sealed class StageValidator
     private readonly TiledMap _map;
     private readonly List<PendingRef> _refs = [];
 
-    private readonly record struct PendingRef(StageErrorPlace Place, string Property, FieldSpec Field, int TargetId, int? OwnerId);
+    private readonly record struct PendingRef(StageErrorPlace Place, string Property, FieldDefinition Field, int TargetId, int? OwnerId);
 
     public StageValidator(StageSchema schema, TiledMap map) { _schema = schema; _map = map; }
 
@@ -71,7 +71,7 @@ internal sealed class StageValidator
         return new StageObject(obj, kind, ReadFields(kind, obj.Properties, place, obj.Id, $"{File}: object {obj.Id} ({obj.Kind})"));
     }
 
-    private StageFields ReadFields(KindSpec kind, PropertyBag properties, StageErrorPlace place, int? ownerId, string owner)
+    private StageFields ReadFields(KindDefinition kind, PropertyBag properties, StageErrorPlace place, int? ownerId, string owner)
     {
         var values = new Dictionary<string, object?>(kind.Fields.Count, StringComparer.Ordinal);
         var lists = new Dictionary<string, SortedDictionary<int, (string Property, int Id)>>();
@@ -102,7 +102,7 @@ internal sealed class StageValidator
         return new StageFields(owner, values);
     }
 
-    private object? Convert(FieldSpec field, PropertyValue p, StageErrorPlace place, int? ownerId)
+    private object? Convert(FieldDefinition field, PropertyValue p, StageErrorPlace place, int? ownerId)
     {
         switch (field.Type)
         {
@@ -133,7 +133,7 @@ internal sealed class StageValidator
         }
     }
 
-    private int[] ListValue(FieldSpec field, SortedDictionary<int, (string Property, int Id)>? entries, StageErrorPlace place, int? ownerId)
+    private int[] ListValue(FieldDefinition field, SortedDictionary<int, (string Property, int Id)>? entries, StageErrorPlace place, int? ownerId)
     {
         if (entries is null)
             return field.Required ? throw place.Error(field.Name + "0", $"is missing ({field.TypeName} {field.Name}0, {field.Name}1, …; at least one required)") : [];
@@ -149,7 +149,7 @@ internal sealed class StageValidator
     }
 
     /// <summary>"Targets3" is element 3 of the list field "Targets" (no sign, no leading zeros).</summary>
-    private static (FieldSpec? Field, int Index) ListElement(KindSpec kind, string property)
+    private static (FieldDefinition? Field, int Index) ListElement(KindDefinition kind, string property)
     {
         foreach (var f in kind.Fields)
         {
@@ -161,7 +161,7 @@ internal sealed class StageValidator
         return (null, -1);
     }
 
-    private static object? DefaultOf(FieldSpec field) => field.Type == FieldType.Color && field.Default is string s ? Engine.Color.Parse(s) : field.Default;
+    private static object? DefaultOf(FieldDefinition field) => field.Type == FieldType.Color && field.Default is string s ? Engine.Color.Parse(s) : field.Default;
 
     private void CheckReferences()
     {
@@ -185,7 +185,7 @@ internal sealed class StageValidator
         }
     }
 
-    private static string Expected(KindSpec kind)
+    private static string Expected(KindDefinition kind)
     {
         if (kind.MinCount == kind.MaxCount) return $"expected exactly {kind.MinCount}";
         if (kind.MinCount == 0) return $"expected at most {kind.MaxCount}";
@@ -201,6 +201,6 @@ internal sealed class StageValidator
     private static StageLoadException WrongType(StageErrorPlace place, PropertyValue p, string expected)
         => place.Error(p.Name, $"must be {expected}, got {p.Type.TiledName()}");
 
-    private static string FieldList(KindSpec kind)
+    private static string FieldList(KindDefinition kind)
         => kind.Fields.Count == 0 ? "it has no fields" : "its fields: " + string.Join(", ", kind.Fields.Select(f => f.Type == FieldType.ObjectRefList ? f.Name + "0…" : f.Name));
 }

@@ -5,7 +5,7 @@ namespace Orbino.Game.Stage.Format;
 /// The lists live here (not read from the game's enum types) so that the file format does not depend on the
 /// game's code; <see cref="StageEnums"/> keeps them in step with those types by hand.
 /// </summary>
-public sealed record EnumSpec(string Name, IReadOnlyList<string> Members)
+public sealed record EnumDefinition(string Name, IReadOnlyList<string> Members)
 {
     public bool Contains(string member) => Members.Contains(member, StringComparer.Ordinal);
 }

@@ -4,7 +4,7 @@ namespace Orbino.Game.Stage.Format;
 /// One field of a stage kind: a custom property of that exact name, its type, whether it must be present,
 /// the value used when it is absent, and what it means (for the schema document and the editor).
 /// </summary>
-public sealed class FieldSpec
+public sealed class FieldDefinition
 {
     public string Name { get; }
     public FieldType Type { get; }
@@ -13,18 +13,18 @@ public sealed class FieldSpec
     public object? Default { get; }
     public string Meaning { get; }
     /// <summary>The enumeration of an <see cref="FieldType.Enum"/> field.</summary>
-    public EnumSpec? Enum { get; }
+    public EnumDefinition? Enum { get; }
     /// <summary>The kinds a reference may point at; empty means any kind.</summary>
     public IReadOnlyList<string> TargetKinds { get; }
 
-    internal FieldSpec(string name, FieldType type, bool required, object? @default, string meaning,
-                       EnumSpec? enumSpec = null, IReadOnlyList<string>? targetKinds = null)
+    internal FieldDefinition(string name, FieldType type, bool required, object? @default, string meaning,
+                       EnumDefinition? enumeration = null, IReadOnlyList<string>? targetKinds = null)
     {
-        if (type == FieldType.Enum && enumSpec is null) throw new ArgumentException($"Enum field '{name}' needs its enumeration.");
-        if (type == FieldType.Enum && @default is string d && !enumSpec!.Contains(d))
-            throw new ArgumentException($"Default '{d}' of field '{name}' is not a member of {enumSpec.Name}.");
+        if (type == FieldType.Enum && enumeration is null) throw new ArgumentException($"Enum field '{name}' needs its enumeration.");
+        if (type == FieldType.Enum && @default is string d && !enumeration!.Contains(d))
+            throw new ArgumentException($"Default '{d}' of field '{name}' is not a member of {enumeration.Name}.");
         Name = name; Type = type; Required = required; Default = @default; Meaning = meaning;
-        Enum = enumSpec; TargetKinds = targetKinds ?? [];
+        Enum = enumeration; TargetKinds = targetKinds ?? [];
     }
 
     /// <summary>How the type reads in messages and in the schema document.</summary>
