@@ -2,19 +2,18 @@ namespace Orbino.StageMaker;
 
 /// <summary>
 /// A cautious model of the ball that tells whether a layout can be played: from the start, which places can
-/// the ball stand on, what can it touch on the way, and can it still reach the exit afterwards? The ball is a
-/// circle of radius 0.45 that rolls at up to <see cref="RollSpeed"/> tiles/s and jumps <see cref="JumpHeight"/>
-/// tiles high (a little less than the game's, so that what passes here is comfortable); a spring throws it
-/// <see cref="SpringHeight"/> tiles high. Touching spikes or a dead zone ends a move. Steering in the air is
-/// modelled by trying several constant horizontal speeds. Frame: tile units, y down, as in the layout.
+/// the ball stand on, what can it touch on the way, and can it still reach the exit afterwards? The ball
+/// (<see cref="BallModel"/>) is a circle that rolls, jumps and is thrown up by springs; touching spikes or a
+/// dead zone ends a move. Steering in the air is modelled by trying several constant horizontal speeds, and
+/// again after each spring. Frame: tile units, y down, as in the layout.
 /// </summary>
 public sealed class PlayabilityCheck
 {
-    public const double Radius = 0.45, Gravity = 25, JumpHeight = 2.6, SpringHeight = 6.0, RollSpeed = 5.5;
     private const double Dt = 1 / 60.0, MaxAirTime = 5;
-    private static readonly double[] AirSpeeds = [0, 1, 2, 3, 4, 5.5];
 
     private readonly StageLayout _layout;
+    private readonly double Radius, Gravity, JumpHeight, SpringHeight;
+    private readonly double[] AirSpeeds, Steering;
     private readonly Dictionary<(int, int), List<Move>> _moves = [];
     private readonly HashSet<(int, int)> _standing = [];
 
@@ -31,9 +30,15 @@ public sealed class PlayabilityCheck
         => string.Join("\n", Enumerable.Range(0, layout.Height).Select(r => new string(Enumerable.Range(0, layout.Width)
             .Select(c => result.Standing.Contains((c, r)) && Legend.IsEmpty(layout[c, r]) ? 'o' : layout[c, r]).ToArray())));
 
-    private PlayabilityCheck(StageLayout layout) => _layout = layout;
+    private PlayabilityCheck(StageLayout layout, BallModel ball)
+    {
+        _layout = layout;
+        (Radius, Gravity, JumpHeight, SpringHeight) = (ball.Radius, ball.Gravity, ball.JumpHeight, ball.SpringHeight);
+        AirSpeeds = [0, ball.AirSpeed * 0.2, ball.AirSpeed * 0.4, ball.AirSpeed * 0.6, ball.AirSpeed * 0.8, ball.AirSpeed];
+        Steering = AirSpeeds.SelectMany(v => v == 0 ? new[] { 0.0 } : new[] { -v, v }).ToArray();
+    }
 
-    public static Result Run(StageLayout layout) => new PlayabilityCheck(layout).Check();
+    public static Result Run(StageLayout layout, BallModel ball) => new PlayabilityCheck(layout, ball).Check();
 
     private char At(int c, int r) => _layout[c, r];
     private bool Solid(int c, int r) => c < 0 || c >= _layout.Width || (r >= 0 && r < _layout.Height && Legend.Tiles.ContainsKey(At(c, r)));
@@ -122,8 +127,6 @@ public sealed class PlayabilityCheck
         return moves;
     }
 
-    private static readonly double[] Steering = AirSpeeds.SelectMany(v => v == 0 ? new[] { 0.0 } : new[] { -v, v }).ToArray();
-
     /// <summary>
     /// Flies the ball until it lands on a floor (a move to the place it stands on) or comes to harm (no move).
     /// A spring throws it up again, and the player may steer anew then: each steering makes its own move.
@@ -202,7 +205,7 @@ public sealed class PlayabilityCheck
         return false;
     }
 
-    private static bool CircleTouchesBox(double x, double y, double left, double top, double right, double bottom)
+    private bool CircleTouchesBox(double x, double y, double left, double top, double right, double bottom)
     {
         var dx = x - Math.Clamp(x, left, right);
         var dy = y - Math.Clamp(y, top, bottom);

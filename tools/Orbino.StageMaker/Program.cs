@@ -3,7 +3,7 @@ using Orbino.StageMaker;
 
 // Turns the source layouts content/stages/src/*.txt into the stage maps content/stages/*.tmj, writes the
 // editor's tile picture and project file beside them, loads every map back through the game's reader,
-// and checks with a cautious ball model that every star and the exit can be reached.
+// and checks with a cautious model of the ball (from content/config.json) that every star and the exit can be reached.
 //   stagemaker                 all layouts of the repository this tool sits in
 //   stagemaker FILE.txt ...    only these layouts (maps go to content/stages/ of the repository)
 //   stagemaker --check         write nothing; fail if any map or the project file differs from what would be written
@@ -21,13 +21,15 @@ var paths = new StagePaths(root);
 if (files.Count == 0) files = paths.Sources().ToList();
 if (files.Count == 0) { Console.Error.WriteLine($"stagemaker: no layouts in {paths.SourceFolder}"); return 2; }
 
+var ball = StageMaking.ShippedBall(paths);
+Console.WriteLine($"ball: {ball}");
 int failures = 0;
 var outputs = new List<(string Path, string Text)> { (paths.ProjectFile, TiledProjectWriter.Write(StageSchema.Default)) };
 foreach (var file in files)
 {
     try
     {
-        var made = StageMaking.Make(File.ReadAllText(file), Path.GetFileName(file));
+        var made = StageMaking.Make(File.ReadAllText(file), Path.GetFileName(file), ball);
         outputs.Add((paths.MapFor(file), made.Json));
         var p = made.Playability;
         Console.WriteLine($"{Path.GetFileName(file)}: {made.Stage.Map.Width} × {made.Stage.Map.Height}, {made.Stage.Objects.Count} objects, "

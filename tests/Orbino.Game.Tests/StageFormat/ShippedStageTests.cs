@@ -58,9 +58,9 @@ public class ShippedStageTests
 
     [Theory]
     [MemberData(nameof(Sources))]
-    public void Map_is_what_its_source_makes_and_the_ball_can_win_it(string source)
+    public void Map_is_what_its_source_makes_and_the_tuned_ball_can_win_it(string source)
     {
-        var made = StageMaking.Make(File.ReadAllText(Path.Combine(Paths.SourceFolder, source)), source);
+        var made = StageMaking.Make(File.ReadAllText(Path.Combine(Paths.SourceFolder, source)), source, StageMaking.ShippedBall(Paths));
         var map = Paths.MapFor(source);
         Assert.True(File.Exists(map), $"{source} has no map; run the stage maker");
         Assert.True(File.ReadAllText(map) == made.Json, $"{Path.GetFileName(map)} differs from what {source} makes; run the stage maker");

@@ -5,6 +5,9 @@ namespace Orbino.Game.Tests.StageFormat;
 
 public class StageMakerTests
 {
+    /// <summary>A ball of fixed numbers, so that these cases do not move with the tuning record.</summary>
+    private static readonly BallModel Ball = new(Radius: 0.45, Gravity: 24.5, JumpHeight: 2.4, SpringHeight: 5, AirSpeed: 4.8);
+
     private const string Header = "StageName: Test\nStage_Type: NORMAL\nbackground Sky Para_Type=SKY Color=#336699\n";
 
     private static string Layout(string rows, string footer = "") => Header + "map\n" + rows.Trim('\n') + "\nend\n" + footer;
@@ -21,7 +24,7 @@ public class StageMakerTests
     [Fact]
     public void Letters_become_objects_with_runs_and_zones_merged_and_the_door_tied_to_its_win_area()
     {
-        var stage = StageMaking.Make(Layout(Small), "t.txt").Stage;
+        var stage = StageMaking.Make(Layout(Small), "t.txt", Ball).Stage;
 
         var spikes = stage.OfKind("Hurt").OrderBy(o => o.Position.X).ToList();
         Assert.Equal(2, spikes.Count);
@@ -45,7 +48,7 @@ public class StageMakerTests
     [Fact]
     public void Settings_by_letter_and_by_cell_are_typed_by_the_schema()
     {
-        var stage = StageMaking.Make(Layout(Small, "set D OpenSpeed=4.5\nset 10,3 OpenSpeed=7\n"), "t.txt").Stage;
+        var stage = StageMaking.Make(Layout(Small, "set D OpenSpeed=4.5\nset 10,3 OpenSpeed=7\n"), "t.txt", Ball).Stage;
         Assert.Equal(7f, stage.OfKind("WinDoor").Single().Fields.Float("OpenSpeed"));   // the later setting wins
         Assert.Equal(new Engine.Color(0x33, 0x66, 0x99), stage.Backgrounds.Single().Fields.Color("Color"));
     }
@@ -57,7 +60,7 @@ public class StageMakerTests
     [InlineData("set k OpenSpeed=3\n", "t.txt:12: no object of letter 'k'")]
     public void Bad_settings_name_the_line(string footer, string message)
     {
-        var e = Assert.Throws<LayoutException>(() => StageMaking.Make(Layout(Small, footer), "t.txt"));
+        var e = Assert.Throws<LayoutException>(() => StageMaking.Make(Layout(Small, footer), "t.txt", Ball));
         Assert.StartsWith(message, e.Message);
     }
 
@@ -66,7 +69,7 @@ public class StageMakerTests
     [InlineData("#S.D?#\n######", "t.txt:5: unknown character '?' at column 4")]
     public void Bad_rows_name_the_line(string rows, string message)
     {
-        var e = Assert.Throws<LayoutException>(() => StageMaking.Make(Layout(rows), "t.txt"));
+        var e = Assert.Throws<LayoutException>(() => StageMaking.Make(Layout(rows), "t.txt", Ball));
         Assert.StartsWith(message, e.Message);
     }
 
@@ -80,11 +83,11 @@ public class StageMakerTests
             #####.........##########
             #####~~~~~~~~~##########
             """;
-        var made = StageMaking.Make(Layout(rows), "t.txt");
+        var made = StageMaking.Make(Layout(rows), "t.txt", Ball);
         Assert.Contains(made.Playability.Errors, e => e.Contains("star at 13,2 cannot be reached"));
         Assert.Contains(made.Playability.Errors, e => e.Contains("exit door at 20,2 cannot be reached"));
 
-        var fair = StageMaking.Make(Layout(rows.Replace("#####.........###", "#####...###...###").Replace("~~~~~~~~~", "~~~###~~~")), "t.txt");
+        var fair = StageMaking.Make(Layout(rows.Replace("#####.........###", "#####...###...###").Replace("~~~~~~~~~", "~~~###~~~")), "t.txt", Ball);
         Assert.Empty(fair.Playability.Errors);
     }
 }

@@ -78,6 +78,13 @@ public class StageSchemaTests
     }
 
     [Fact]
+    public void Enumerations_named_in_stage_files_mirror_the_game_enums()
+    {
+        Assert.Equal(Enum.GetNames<Core.StageType>(), StageEnums.StageType.Members);
+        Assert.Equal(Enum.GetNames<Core.ParallaxType>(), StageEnums.ParallaxType.Members);
+    }
+
+    [Fact]
     public void A_kind_registered_twice_is_refused()
     {
         var schema = StageKindCatalog.Build();
