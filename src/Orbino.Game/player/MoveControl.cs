@@ -1,0 +1,16 @@
+using Orbino.Engine;
+
+namespace Orbino.Game.Player;
+
+/// <summary>
+/// The ball controller. Stand-in with the two calls start-up makes; the controller itself (rolling,
+/// sensing, jumps, death and respawn) replaces this file.
+/// </summary>
+public class MoveControl : Behaviour
+{
+    /// <summary>Stores the three on-screen button elements and their images and wires their press and release.</summary>
+    public void SetUpControl(Transform MoveLBTN, Transform MoveRBTN, Transform MoveJumpBTN, Image LeftBTN, Image RightBTN, Image JumpBTN) { }
+
+    /// <summary>Puts the ball into play (true) or takes it out (false).</summary>
+    public void ActivePlayer(bool _Active) { }
+}
