@@ -135,10 +135,9 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Main_thread_queue_fed_from_other_threads_runs_everything_on_the_frame_thread()
+    public async Task Main_thread_queue_fed_from_other_threads_runs_everything_on_the_frame_thread()
     {
         using var host = new GameHost();
-        int mainThread = Environment.CurrentManagedThreadId;
         int count = 0;
         var threads = new List<int>();
         var workers = Enumerable.Range(0, 4).Select(_ => Task.Run(() =>
@@ -146,8 +145,9 @@ public class SequenceTests
             for (int i = 0; i < 250; i++)
                 host.MainThread.Enqueue(() => { count++; lock (threads) threads.Add(Environment.CurrentManagedThreadId); });
         })).ToArray();
-        Task.WaitAll(workers);
+        await Task.WhenAll(workers);
         Assert.Equal(0, count); // nothing runs until the next frame
+        int mainThread = Environment.CurrentManagedThreadId; // the thread that runs frames
         host.Frame(1 / 60f);
         Assert.Equal(1000, count);
         Assert.All(threads, t => Assert.Equal(mainThread, t));

@@ -31,6 +31,7 @@ public static class ContentLoader
         var root = new JsonFields(file, "", doc.RootElement);
         var config = new Config();
         var fields = typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        root.RejectUnknown(fields.Select(f => f.Name).ToArray());
         foreach (var f in fields)
         {
             object value = f.FieldType switch
@@ -43,7 +44,6 @@ public static class ContentLoader
             };
             f.SetValue(config, value);
         }
-        root.RejectUnknown(fields.Select(f => f.Name).ToArray());
         return config;
     }
 

@@ -93,12 +93,18 @@ internal readonly struct JsonFields
         return v;
     }
 
-    /// <summary>A key the reader does not know is most likely a misspelt field: say so.</summary>
+    /// <summary>A key the reader does not know is most likely a misspelt field: say so, naming the likely one.</summary>
     public void RejectUnknown(IReadOnlyCollection<string> known)
     {
         foreach (var p in _object.EnumerateObject())
-            if (!known.Contains(p.Name))
-                throw Fail(p.Name, $"unknown field (expected {string.Join(", ", known)})");
+        {
+            if (known.Contains(p.Name)) continue;
+            var obj = _object;
+            var absent = known.Where(k => !obj.TryGetProperty(k, out _)).ToArray();
+            throw Fail(p.Name, absent.Length == 1
+                ? $"unknown field; is it a misspelling of {absent[0]}?"
+                : $"unknown field (expected {string.Join(", ", known)})");
+        }
     }
 
     public ContentException Fail(string name, string problem) => new(File, FieldPath(name), problem);
