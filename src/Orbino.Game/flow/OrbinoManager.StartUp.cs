@@ -88,7 +88,7 @@ public sealed partial class OrbinoManager
     {
         if (SoundContent is not null)
             for (int i = 0; i < SoundPoolSize; i++)
-                Host.Create("Sound", SoundContent.GameObject, active: false);
+                Host.Create("Sound", SoundContent.Owner, active: false);
         FillPool(Bullet, BulletContent, BulletPoolSize);
         FillPool(Bomb, BombContent, BombPoolSize);
     }
@@ -96,7 +96,7 @@ public sealed partial class OrbinoManager
     private void FillPool(Template? template, Transform? content, int count)
     {
         if (template is null || content is null) return;
-        for (int i = 0; i < count; i++) Host.Instantiate(template, content.GameObject).SetActive(false);
+        for (int i = 0; i < count; i++) Host.Instantiate(template, content.Owner).SetActive(false);
     }
 
     // ---------- main menu ----------
@@ -144,7 +144,7 @@ public sealed partial class OrbinoManager
 
         PlayerCamera?.GameObject.SetActive(false);
         Player?.ActivePlayer(false);
-        LoadStageContent?.GameObject.SetActive(false);
+        LoadStageContent?.Owner.SetActive(false);
         PlayPanel?.SetActive(false);
     }
 
