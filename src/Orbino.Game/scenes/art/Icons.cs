@@ -21,6 +21,7 @@ public static class Icons
     public static readonly Action<IRenderer, RectF, Color> Coin = (r, rect, t) => CoinIcon.Paint(r, rect, t);
     public static readonly Action<IRenderer, RectF, Color> Heart = (r, rect, t) => Paint(r, rect, t, DrawHeart);
     public static readonly Action<IRenderer, RectF, Color> HeartEmpty = (r, rect, t) => Paint(r, rect, t, DrawHeartEmpty);
+    public static readonly Action<IRenderer, RectF, Color> HeartBroken = (r, rect, t) => Paint(r, rect, t, DrawHeartBroken);
     public static readonly Action<IRenderer, RectF, Color> Star = (r, rect, t) => Paint(r, rect, t, DrawStar);
     public static readonly Action<IRenderer, RectF, Color> Key = (r, rect, t) => Paint(r, rect, t, DrawKey);
     public static readonly Action<IRenderer, RectF, Color> Cage = (r, rect, t) => Paint(r, rect, t, DrawCage);
@@ -167,8 +168,19 @@ public static class Icons
         r.FillCircle(P(c, s, -0.35f, -0.3f), 0.12f * s, HeartShine * k);
     }
 
-    private static void DrawHeartEmpty(IRenderer r, Vector2 c, float s, Color k)
-        => HeartShape(r, c, s, new Color(0, 0, 0, 70) * k);
+    private static readonly Color HeartSlot = new(150, 160, 186);
+
+    // Opaque, because the heart is a union of overlapping shapes.
+    private static void DrawHeartEmpty(IRenderer r, Vector2 c, float s, Color k) => HeartShape(r, c, s, HeartSlot * k);
+
+    private static void DrawHeartBroken(IRenderer r, Vector2 c, float s, Color k)
+    {
+        HeartShape(r, c, s, HeartSlot * k);
+        var crack = Color.White * k;
+        Line(r, c, s, 0.02f, -0.42f, -0.12f, -0.12f, 0.1f, crack);
+        Line(r, c, s, -0.12f, -0.12f, 0.1f, 0.12f, 0.1f, crack);
+        Line(r, c, s, 0.1f, 0.12f, -0.04f, 0.45f, 0.1f, crack);
+    }
 
     private static readonly Color StarGold = new(255, 206, 48);
 
@@ -262,14 +274,15 @@ public static class Icons
     private static void DrawArrow(IRenderer r, Vector2 c, float s, Color k, int dir)
     {
         float d = dir;
+        // Head and shaft meet edge to edge: the controls draw translucent, and overlaps would show.
         Tri(r, c, s, 0.7f * d, 0f, -0.1f * d, -0.7f, -0.1f * d, 0.7f, k);
-        Box(r, c, s, Math.Min(-0.7f * d, 0f * d), -0.25f, Math.Max(-0.7f * d, 0f * d), 0.25f, k);
+        Box(r, c, s, Math.Min(-0.7f * d, -0.1f * d), -0.25f, Math.Max(-0.7f * d, -0.1f * d), 0.25f, k);
     }
 
     private static void DrawArrowUp(IRenderer r, Vector2 c, float s, Color k)
     {
         Tri(r, c, s, 0f, -0.75f, 0.7f, 0.1f, -0.7f, 0.1f, k);
-        Box(r, c, s, -0.25f, 0.05f, 0.25f, 0.7f, k);
+        Box(r, c, s, -0.25f, 0.1f, 0.25f, 0.7f, k);
     }
 
     private static void DrawPlus(IRenderer r, Vector2 c, float s, Color k)

@@ -27,10 +27,10 @@ public static class MenuArt
     private static void Cloud(IRenderer r, Vector2 c, float s, Color tint)
     {
         var col = Palette.Cloud * tint;
-        r.FillCircle(c + new Vector2(-1.3f * s, 0.25f * s), 0.8f * s, col);
-        r.FillCircle(c + new Vector2(0f, -0.2f * s), 1.1f * s, col);
-        r.FillCircle(c + new Vector2(1.3f * s, 0.2f * s), 0.85f * s, col);
-        r.FillRect(c + new Vector2(-1.3f * s, 0.2f * s), c + new Vector2(1.3f * s, 1.05f * s), col);
+        r.FillEllipse(c + new Vector2(0f, 0.55f * s), 2.1f * s, 0.55f * s, 0f, col);
+        r.FillCircle(c + new Vector2(-1.15f * s, 0.3f * s), 0.72f * s, col);
+        r.FillCircle(c + new Vector2(0f, -0.15f * s), 1.05f * s, col);
+        r.FillCircle(c + new Vector2(1.2f * s, 0.25f * s), 0.8f * s, col);
     }
 
     /// <summary>A shaded ball with a cheerful face, in a skin's two colours.</summary>

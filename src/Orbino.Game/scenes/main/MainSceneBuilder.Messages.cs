@@ -24,8 +24,7 @@ internal sealed partial class MainSceneBuilder
         Header(card, "No hearts left", W, Palette.Red);
         ChunkyButton(card, "NoLifeCloseBTN", W - 56f, -18f, 72f, 72f, Palette.Red, icon: Icons.Cross, iconSize: 40f, radius: 36f);
 
-        Icon(card, "NoLifeHeart", Icons.HeartEmpty, W * 0.5f - 60f, 100f, 120f, 120f);
-        Icon(card, "NoLifeHeartOutline", Icons.Heart, W * 0.5f - 30f, 130f, 60f, 60f, Color.White with { A = 90 });
+        Icon(card, "NoLifeHeart", Icons.HeartBroken, W * 0.5f - 60f, 100f, 120f, 120f);
         var detail = Text(card, "DetailInfo", NoLifeText, 40f, 226f, W - 80f, 60f, 34f, Palette.Ink, bold: true);
         detail.Wrap = true;
 

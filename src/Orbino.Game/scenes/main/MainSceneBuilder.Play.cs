@@ -21,7 +21,7 @@ internal sealed partial class MainSceneBuilder
         var heartObjects = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
-            Icon(hearts, "HeartSlot" + (i + 1), Icons.HeartEmpty, i * 70f, 0f, 66f, 66f);
+            Icon(hearts, "HeartSlot" + (i + 1), Icons.HeartEmpty, i * 70f, 0f, 66f, 66f, new Color(120, 130, 170));
             heartObjects[i] = Icon(hearts, "Heart" + (i + 1), Icons.Heart, i * 70f, 0f, 66f, 66f).GameObject;
         }
         _m.Hearts = heartObjects;
