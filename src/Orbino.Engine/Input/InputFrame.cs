@@ -37,6 +37,9 @@ public sealed class InputFrame
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
 
+    public bool IsKeyDown(Key key) => KeyDown[(int)key];
+    public bool IsGamepadDown(PadButton button) => PadDown[(int)button];
+
     public void SetKey(Key key, bool down) { if (key != Key.None) KeyDown[(int)key] = down; }
 
     /// <summary>A press and release of the key that both happened since the last poll.</summary>

@@ -15,12 +15,15 @@ public sealed class InputSystem
     private readonly bool[] _keyNow = new bool[InputCounts.Keys];
     private readonly bool[] _keyBefore = new bool[InputCounts.Keys];
     private readonly bool[] _keyRepeat = new bool[InputCounts.Keys];
+    private readonly bool[] _keyTapPending = new bool[InputCounts.Keys];
     private readonly bool[] _padNow = new bool[InputCounts.PadButtons];
     private readonly bool[] _padBefore = new bool[InputCounts.PadButtons];
     private readonly float[] _axes = new float[InputCounts.PadAxes];
     private readonly List<char> _chars = new(16);
     private readonly PointerState[] _pointers = new PointerState[InputFrame.MaxContacts];
     private readonly bool[] _seen = new bool[InputFrame.MaxContacts];
+    private readonly (int Id, Vector2 Position)[] _tapsPending = new (int, Vector2)[InputFrame.MaxContacts];
+    private int _tapsPendingCount;
     private int _pointerCount;
     private Vector2 _mouse;
     private bool _focusedBefore = true;
@@ -85,8 +88,11 @@ public sealed class InputSystem
         for (int k = 0; k < _keyNow.Length; k++)
         {
             bool before = _keyNow[k];
+            bool tap = _frame.KeyTap[k] || _keyTapPending[k];
             _keyBefore[k] = before;
-            _keyNow[k] = _frame.KeyDown[k] || (_frame.KeyTap[k] && !before);
+            _keyNow[k] = _frame.KeyDown[k] || (tap && !before);
+            // A tap while the last one is still latched down: release now, press again next frame.
+            _keyTapPending[k] = tap && before && !_frame.KeyDown[k];
             _keyRepeat[k] = _frame.KeyRepeat[k];
         }
         _keyNow[(int)Key.None] = false;
@@ -118,6 +124,8 @@ public sealed class InputSystem
             if (_pointers[i].Down) _pointers[n++] = _pointers[i] with { Pressed = false, Released = false };
         _pointerCount = n;
         Array.Clear(_seen);
+        for (int i = 0; i < _tapsPendingCount; i++) _frame.TapPointer(_tapsPending[i].Id, _tapsPending[i].Position);
+        _tapsPendingCount = 0;
 
         for (int c = 0; c < _frame.ContactCount; c++)
         {
@@ -126,6 +134,7 @@ public sealed class InputSystem
             int slot = FindSlot(contact.Id);
             bool wasDown = slot >= 0;
             bool down = contact.Down || (contact.Tap && !wasDown);
+            if (contact.Tap && wasDown && !contact.Down) _tapsPending[_tapsPendingCount++] = (contact.Id, contact.Position);
             if (slot < 0)
             {
                 if (!down) continue;

@@ -34,10 +34,11 @@ public sealed partial class UiSystem
 
     public CanvasLetterbox Letterbox { get; private set; } = CanvasLetterbox.Identity;
 
+    /// <summary>The backend reports the window size (every frame is fine). A minimised window's zero size is ignored: the last size stays.</summary>
     public void SetScreenSize(int width, int height)
     {
-        if (width <= 0 || height <= 0)
-            throw new ArgumentOutOfRangeException(nameof(width), $"Screen size must be positive (got {width}x{height}).");
+        if (width <= 0 || height <= 0) return;
+        if (ScreenSize.X == width && ScreenSize.Y == height) return;
         ScreenSize = new Vector2(width, height);
         Letterbox = CanvasLetterbox.Compute(width, height);
         if (!_customSafeArea) SafeArea = new RectF(0f, 0f, width, height);
