@@ -96,7 +96,7 @@ public sealed class BootAndAppTests : IDisposable
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms)) { w.WriteStartObject(); app.WriteDump(w); w.WriteEndObject(); }
         using var doc = JsonDocument.Parse(ms.ToArray());
-        var panels = doc.RootElement.GetProperty("panels").EnumerateArray().Select(p => p.GetString()).ToArray();
+        var panels = doc.RootElement.GetProperty("panels").EnumerateArray().Select(p => p.GetString()!).ToArray();
         Assert.Equal(["PopUpPanel", "ShopPanel"], panels);
     }
 
