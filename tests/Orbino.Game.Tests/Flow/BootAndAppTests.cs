@@ -17,6 +17,14 @@ public sealed class BootAndAppTests : IDisposable
         _folder.Dispose();
     }
 
+    // Preferences of an installation that has had its first run, so start-up stays at the menu.
+    private static MemoryPreferences Installed()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(PreferenceKeys.TheFirst, PreferenceKeys.True);
+        return prefs;
+    }
+
     [Fact]
     public void A_headless_run_on_an_empty_data_folder_shows_the_logo_then_the_menu_and_writes_the_save_and_preferences()
     {
@@ -34,7 +42,8 @@ public sealed class BootAndAppTests : IDisposable
 
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         var root = doc.RootElement;
-        Assert.Equal("menu", root.GetProperty("screen").GetString());
+        // A fresh installation goes straight into the first stage.
+        Assert.Equal("play", root.GetProperty("screen").GetString());
         Assert.Equal("NORMAL", root.GetProperty("menu").GetString());
         Assert.Equal(1, root.GetProperty("self").GetProperty("Life").GetInt32());
         foreach (var key in new[] { "HP", "TakeStars", "MaxStars", "Coin", "Life", "KeyValue", "CanHurt", "TimePlaying" })
@@ -53,7 +62,7 @@ public sealed class BootAndAppTests : IDisposable
     [Fact]
     public void The_logo_waits_then_the_loading_bar_follows_the_main_scene_load_and_the_boot_view_steps_aside()
     {
-        using var host = new GameHost(new HostOptions { DataFolder = _folder.Path, Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false } });
+        using var host = new GameHost(new HostOptions { DataFolder = _folder.Path, Preferences = Installed(), Log = new Log { WriteToConsole = false } });
         var app = new OrbinoApp { MainScene = new MainScene { SynthesizeSounds = false } };
         app.Boot(host, new AppOptions { Headless = true });
         var logo = host.ActiveScene.FindComponent<Logo>()!;
@@ -83,7 +92,7 @@ public sealed class BootAndAppTests : IDisposable
     [Fact]
     public void Skipping_the_intro_starts_at_the_menu_and_script_clicks_reach_buttons_by_name()
     {
-        using var host = new GameHost(new HostOptions { DataFolder = _folder.Path, Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false } });
+        using var host = new GameHost(new HostOptions { DataFolder = _folder.Path, Preferences = Installed(), Log = new Log { WriteToConsole = false } });
         var app = new OrbinoApp { MainScene = new MainScene { SynthesizeSounds = false } };
         app.Boot(host, new AppOptions { Headless = true, SkipIntro = true });
         host.Frame(1f / 60f);
@@ -103,7 +112,7 @@ public sealed class BootAndAppTests : IDisposable
     [Fact]
     public void Pressing_and_releasing_a_control_runs_its_button_element_s_own_enter_and_exit_handlers()
     {
-        using var host = new GameHost(new HostOptions { DataFolder = _folder.Path, Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false } });
+        using var host = new GameHost(new HostOptions { DataFolder = _folder.Path, Preferences = Installed(), Log = new Log { WriteToConsole = false } });
         var app = new OrbinoApp { MainScene = new MainScene { SynthesizeSounds = false } };
         app.Boot(host, new AppOptions { Headless = true, SkipIntro = true });
         host.Frame(1f / 60f);

@@ -59,6 +59,7 @@ public sealed class MainMenuTests
         using var s = new MainSceneSession().Start();
         var changes = new List<int>();
         EventManager.Event_TakeLife.Add(changes.Add);
+        s.Self.Life = 5; // enough lives that taking the run's back leaves some
         s.Manager.Life = 2;
         s.Manager.CheckSinTest = true;
 

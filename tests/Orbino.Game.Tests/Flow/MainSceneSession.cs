@@ -42,6 +42,7 @@ public sealed class MainSceneSession : IDisposable
         });
         Host.RegisterScene(new MainScene { SynthesizeSounds = false });
         Host.LoadScene(MainScene.SceneName);
+        ConstantManager.source.stages.Clear(); // the shipped stages make way for the stand-ins
         for (int i = 0; i < stages; i++)
         {
             string name = "Stage" + i;

@@ -1,5 +1,6 @@
 using Orbino.Engine;
 using Orbino.Game.Content;
+using Orbino.Game.Stage;
 
 namespace Orbino.Game.Scenes;
 
@@ -34,8 +35,10 @@ public sealed class MainScene : SceneDefinition
         foreach (var skin in assets.Content.Skins.Skins) assets.SkinImages[skin.Skin] = SkinArt.Make(skin);
         yield return 0.1f;
 
+        foreach (var p in StageCatalogue.LoadSteps(host.Log, assets.Stages, ContentFolder)) yield return 0.1f + 0.1f * p;
+
         if (SynthesizeSounds)
-            foreach (var p in SceneSounds.Build(host)) yield return 0.1f + 0.8f * p;
+            foreach (var p in SceneSounds.Build(host)) yield return 0.2f + 0.7f * p;
         yield return 0.9f;
 
         assets.Bullet = WorldTemplates.Bullet();
