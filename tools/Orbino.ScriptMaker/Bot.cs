@@ -1,0 +1,172 @@
+using System.Numerics;
+using Orbino.Engine;
+
+namespace Orbino.ScriptMaker;
+
+/// <summary>
+/// Plays a stage the way a careful player would: it visits the stars (in the order of a plan, or from
+/// left to right), then the exit, rolling towards each and jumping at steps, gaps, spikes and springs,
+/// and under things that hang above. Plans add the moves this simple rule would not find.
+/// </summary>
+public sealed class Bot
+{
+    private const string Left = "left", Right = "right", Jump = "jump";
+    private const float Radius = 0.45f;
+
+    private readonly StageRun _run;
+    private readonly StagePlan _plan;
+    private readonly TileGrid _grid;
+    private readonly List<SceneObject> _hazards = new();
+    private int _jumpFrames;
+    private int _step;
+    private int _waitUntil = -1;
+
+    public string Trace { get; private set; } = "";
+    /// <summary>Writes the ball's state every few frames (for working out a plan).</summary>
+    public TextWriter? Log { get; init; }
+
+    public Bot(StageRun run, StagePlan plan)
+    {
+        _run = run;
+        _plan = plan;
+        _grid = run.Manager.StageIsLoading!.GroundLayer!.Grid!;
+        Collect(run.Manager.StageIsLoading.GameObject);
+    }
+
+    private void Collect(SceneObject o)
+    {
+        if (o.Tag is "Hurt" or "Spring") _hazards.Add(o);
+        foreach (var c in o.Children) Collect(c);
+    }
+
+    public bool Solid(float x, float y) => _grid.IsSolid((int)MathF.Floor(x - _grid.Origin.X), (int)MathF.Floor(_grid.Origin.Y - y));
+
+    /// <summary>Runs until the stage is won or lost or <paramref name="maxFrames"/> pass.</summary>
+    public bool? Play(int maxFrames)
+    {
+        while (_run.Frame < maxFrames && _run.Won is null)
+        {
+            Decide();
+            _run.Step();
+        }
+        return _run.Won;
+    }
+
+    private void Decide()
+    {
+        var p = _run.Position;
+        if (_step >= _plan.Moves.Count) { Trace = "plan done"; Release(); return; }
+        var move = _plan.Moves[_step];
+        bool done = move.Kind switch
+        {
+            MoveKind.RollTo => RollTo(p, move),
+            MoveKind.JumpHere => PressJump(move.Frames),
+            MoveKind.Hold => HoldFor(move),
+            MoveKind.WaitLanded => _run.Grounded && _jumpFrames == 0,
+            MoveKind.Wait => WaitFrames(move.Frames),
+            MoveKind.JumpUntilWon => JumpInPlace(p, move.X),
+            _ => true,
+        };
+        TickJump();
+        if (done) { _step++; _waitUntil = -1; }
+        Trace = $"move {_step}/{_plan.Moves.Count} {move} at ({p.X:0.00}, {p.Y:0.00}) frame {_run.Frame}";
+        if (Log is not null && _run.Frame % 6 == 0)
+            Log.WriteLine($"  {_run.Frame,5} x {p.X,6:0.00} y {p.Y,5:0.00} vx {_run.Velocity.X,5:0.0} vy {_run.Velocity.Y,5:0.0} {(_run.Grounded ? "ground" : "air   ")} {(_run.Holding(Left) ? "L" : "")}{(_run.Holding(Right) ? "R" : "")}{(_run.Holding(Jump) ? "J" : "")} {move}");
+    }
+
+    private void Release()
+    {
+        _run.Set(Left, false);
+        _run.Set(Right, false);
+        _run.Set(Jump, false);
+    }
+
+    private bool RollTo(Vector2 p, Move move)
+    {
+        float x = move.X;
+        bool autoJump = move.AutoJump;
+        float dx = x - p.X;
+        if (!move.Stop && _run.Holding(dx > 0 ? Left : Right)) return true; // passed it
+        if (MathF.Abs(dx) < move.Tolerance)
+        {
+            if (!move.Stop) return true;
+            _run.Set(Left, false);
+            _run.Set(Right, false);
+            return true;
+        }
+        int d = dx > 0 ? 1 : -1;
+        _run.Set(d > 0 ? Right : Left, true);
+        _run.Set(d > 0 ? Left : Right, false);
+        if (autoJump && _run.Grounded && _jumpFrames == 0 && NeedsJump(p, d, MathF.Abs(dx))) PressJump(6);
+        return false;
+    }
+
+    private bool NeedsJump(Vector2 p, int d, float distance)
+    {
+        float feet = p.Y - Radius;
+        float ahead = p.X + d * (Radius + 0.35f);
+        if (distance < 0.6f) return false;
+        if (Solid(ahead, feet + 0.3f)) return true;                                  // a step
+        if (_plan.JumpGaps && distance > 1.2f && Pit(ahead, feet) && Pit(ahead + d * 0.6f, feet)) return true;
+        foreach (var h in _hazards)
+        {
+            if (!h.ActiveInHierarchy) continue;
+            var c = h.GetComponent<BoxCollider2D>();
+            if (c is null) continue;
+            var b = c.Bounds;
+            float near = d > 0 ? b.Min.X - (p.X + Radius) : (p.X - Radius) - b.Max.X;
+            if (near > -0.2f && near < 0.9f && b.Max.Y > feet - 0.1f && b.Min.Y < feet + 0.6f) return true;
+        }
+        return false;
+    }
+
+    // No floor within a few tiles below: a pit, not a step down.
+    private bool Pit(float x, float feet)
+    {
+        for (float down = 0.5f; down < 4f; down += 1f) if (Solid(x, feet - down)) return false;
+        return true;
+    }
+
+    private bool PressJump(int frames)
+    {
+        if (_jumpFrames == 0) { _run.Set(Jump, true); _jumpFrames = Math.Max(1, frames); }
+        return true;
+    }
+
+    private void TickJump()
+    {
+        if (_jumpFrames <= 0) return;
+        if (--_jumpFrames == 0) _run.Set(Jump, false);
+    }
+
+    private bool HoldFor(Move move)
+    {
+        if (_waitUntil < 0) _waitUntil = _run.Frame + move.Frames;
+        _run.Set(Left, move.Control == Left);
+        _run.Set(Right, move.Control == Right);
+        if (move.Control == Jump) _run.Set(Jump, true);
+        if (_run.Frame < _waitUntil) return false;
+        if (move.Control == Jump) _run.Set(Jump, false);
+        return true;
+    }
+
+    private bool WaitFrames(int frames)
+    {
+        if (_waitUntil < 0) _waitUntil = _run.Frame + frames;
+        return _run.Frame >= _waitUntil;
+    }
+
+    private bool JumpInPlace(Vector2 p, float x)
+    {
+        float dx = x - p.X;
+        if (float.IsFinite(x) && MathF.Abs(dx) > 0.3f)
+        {
+            RollTo(p, new Move(MoveKind.RollTo, x, Tolerance: 0.3f, Stop: false));
+            return false;
+        }
+        _run.Set(Left, false);
+        _run.Set(Right, false);
+        if (_jumpFrames == 0 && _run.Grounded) PressJump(4);
+        return false;
+    }
+}

@@ -1,0 +1,30 @@
+using Orbino.ScriptMaker;
+
+// Makes the winning input script of each shipped stage by playing it headless with a plan, then checks
+// the script by replaying it through the runner. Usage: [stage numbers...] [--write] [--frames N]
+var stages = new List<int>();
+bool write = false, trace = false;
+int frames = 3000;
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--write") write = true;
+    else if (args[i] == "--trace") trace = true;
+    else if (args[i] == "--frames") frames = int.Parse(args[++i]);
+    else stages.Add(int.Parse(args[i]));
+}
+if (stages.Count == 0) stages.AddRange([1, 2, 3, 4, 5]);
+
+int failures = 0;
+foreach (int stage in stages)
+{
+    using var run = new StageRun(stage - 1);
+    var bot = new Bot(run, Plans.For(stage)) { Log = trace ? Console.Out : null };
+    var result = bot.Play(frames);
+    var m = run.Manager;
+    Console.WriteLine($"stage {stage}: {(result == true ? "WON" : result == false ? "LOST" : "unfinished")} at frame {run.Frame}, stars {m.TakeStars}/{m.MaxStars}, coins {m.Coin}, HP {m.HP}, ball ({run.Position.X:0.00}, {run.Position.Y:0.00}); {bot.Trace}");
+    if (result != true || m.TakeStars != m.MaxStars) { failures++; continue; }
+    var script = run.Script($"# Stage {stage}: wins with every star. Made by tools/Orbino.ScriptMaker; frames count from the start of play.\n");
+    var path = Path.Combine(ScriptPaths.Folder(), $"stage{stage}.txt");
+    if (write) { File.WriteAllText(path, script); Console.WriteLine("  wrote " + path); }
+}
+return failures == 0 ? 0 : 1;

@@ -1,0 +1,33 @@
+namespace Orbino.ScriptMaker;
+
+public enum MoveKind { RollTo, JumpHere, Hold, WaitLanded, Wait, JumpUntilWon }
+
+public sealed record Move(MoveKind Kind, float X = 0f, bool AutoJump = true, float Tolerance = 0.25f, int Frames = 6, string Control = "", bool Stop = true)
+{
+    public override string ToString() => Kind switch
+    {
+        MoveKind.RollTo => $"roll to {X}",
+        MoveKind.Hold => $"hold {Control} {Frames}",
+        MoveKind.Wait => $"wait {Frames}",
+        _ => Kind.ToString(),
+    };
+}
+
+/// <summary>The moves of one stage, written as a short list: roll to x, jump here, hold a control, wait.</summary>
+public sealed class StagePlan
+{
+    public List<Move> Moves { get; } = new();
+    /// <summary>Jump over gaps and drops met while rolling (off where the way goes down on purpose).</summary>
+    public bool JumpGaps { get; init; } = true;
+
+    /// <summary>Rolls to x and lets go there.</summary>
+    public StagePlan Roll(float x, bool autoJump = true, float tolerance = 0.25f) { Moves.Add(new(MoveKind.RollTo, x, autoJump, tolerance)); return this; }
+    /// <summary>Rolls past x without letting go: the next move starts at speed.</summary>
+    public StagePlan Pass(float x, bool autoJump = true) { Moves.Add(new(MoveKind.RollTo, x, autoJump, 0.15f, Stop: false)); return this; }
+    public StagePlan JumpNow(int frames = 6) { Moves.Add(new(MoveKind.JumpHere, Frames: frames)); return this; }
+    public StagePlan Hold(string control, int frames) { Moves.Add(new(MoveKind.Hold, Frames: frames, Control: control)); return this; }
+    public StagePlan Landed() { Moves.Add(new(MoveKind.WaitLanded)); return this; }
+    public StagePlan Wait(int frames) { Moves.Add(new(MoveKind.Wait, Frames: frames)); return this; }
+    /// <summary>Rolls to the win area at x (or stays, without x) and jumps until the stage is won.</summary>
+    public StagePlan Win(float x = float.NaN) { Moves.Add(new(MoveKind.JumpUntilWon, x)); return this; }
+}
