@@ -62,6 +62,10 @@ public sealed class Bot
             MoveKind.RollTo => RollTo(p, move),
             MoveKind.JumpHere => PressJump(move.Frames),
             MoveKind.Hold => HoldFor(move),
+            MoveKind.LetGo => LetGo(),
+            MoveKind.HopTo => Hop(p, move),
+            MoveKind.Steer => SteerTo(p, move.X, move.Y),
+            MoveKind.Settle => LetGo() && _run.Grounded && MathF.Abs(_run.Velocity.X) < 0.15f,
             MoveKind.WaitLanded => _run.Grounded && _jumpFrames == 0,
             MoveKind.Wait => WaitFrames(move.Frames),
             MoveKind.JumpUntilWon => JumpInPlace(p, move.X),
@@ -86,8 +90,10 @@ public sealed class Bot
         float x = move.X;
         bool autoJump = move.AutoJump;
         float dx = x - p.X;
-        if (!move.Stop && _run.Holding(dx > 0 ? Left : Right)) return true; // passed it
-        if (MathF.Abs(dx) < move.Tolerance)
+        if (!move.Stop && _run.Holding(dx > 0 ? Left : Right)) return _run.Grounded; // passed it (and on the ground again)
+        // Let go early enough to coast to a stop at x (speed decays at about 3 per second once let go).
+        float coast = move.Stop && _run.Grounded && MathF.Sign(_run.Velocity.X) == MathF.Sign(dx) ? MathF.Abs(_run.Velocity.X) / 3f : 0f;
+        if (MathF.Abs(dx) < move.Tolerance + coast)
         {
             if (!move.Stop) return true;
             _run.Set(Left, false);
@@ -123,7 +129,7 @@ public sealed class Bot
     // No floor within a few tiles below: a pit, not a step down.
     private bool Pit(float x, float feet)
     {
-        for (float down = 0.5f; down < 4f; down += 1f) if (Solid(x, feet - down)) return false;
+        for (float down = 0.5f; down < 6f; down += 1f) if (Solid(x, feet - down)) return false;
         return true;
     }
 
@@ -147,6 +153,59 @@ public sealed class Bot
         if (move.Control == Jump) _run.Set(Jump, true);
         if (_run.Frame < _waitUntil) return false;
         if (move.Control == Jump) _run.Set(Jump, false);
+        return true;
+    }
+
+    private const float Gravity = 24.5f;
+    private float _landY;
+    private bool _airborne;
+    private bool _fallen; // this move has seen the ball not rising fast: a later fast rise is a spring's throw
+    private int _groundedWait;
+
+    private bool Hop(Vector2 p, Move move)
+    {
+        if (_waitUntil < 0)
+        {
+            if (!_run.Grounded || _jumpFrames > 0) return false; // take off from the ground only
+            _waitUntil = 0; _airborne = false; _fallen = false;
+            _landY = float.IsNaN(move.Y) ? p.Y : move.Y;
+            PressJump(6);
+            return false;
+        }
+        return SteerTo(p, move.X, move.Y);
+    }
+
+    // Aims the horizontal speed at the target; done once the ball has flown and landed, or a spring throws it.
+    private bool SteerTo(Vector2 p, float x, float landY)
+    {
+        if (!float.IsNaN(landY)) _landY = landY;
+        else if (_run.Grounded && !_airborne) _landY = p.Y;
+        if (!_run.Grounded) _airborne = true;
+        else if (!_airborne && ++_groundedWait > 10) { _groundedWait = 0; return LetGo(); }
+        // The speed that brings the ball down at x, from the time left until it is back at its take-off height.
+        float vy = _run.Velocity.Y, drop = MathF.Max(0f, p.Y - _landY);
+        float t = _run.Grounded ? 0.9f : (vy + MathF.Sqrt(vy * vy + 2f * Gravity * drop)) / Gravity;
+        float want = Math.Clamp((x - p.X) / MathF.Max(t, 0.08f), -5f, 5f), vx = _run.Velocity.X;
+        _run.Set(Right, vx < want - 0.3f);
+        _run.Set(Left, vx > want + 0.3f);
+        if (_run.Velocity.Y < 5f) _fallen = true;
+        bool thrown = _fallen && _run.Velocity.Y > 12f;
+        if ((_airborne && _run.Grounded && _jumpFrames == 0) || thrown)
+        {
+            _airborne = false;
+            _fallen = false;
+            _groundedWait = 0;
+            _run.Set(Left, false);
+            _run.Set(Right, false);
+            return true;
+        }
+        return false;
+    }
+
+    private bool LetGo()
+    {
+        _run.Set(Left, false);
+        _run.Set(Right, false);
         return true;
     }
 

@@ -5,14 +5,28 @@ public static class Plans
 {
     public static StagePlan For(int stage) => stage switch
     {
-        1 => new StagePlan().Roll(47.5f).JumpNow().Landed().Win(58.5f),
+        1 => new StagePlan().Roll(47.5f).Settle().JumpNow().Landed().Win(58.5f),
         2 => new StagePlan().Pass(48f).JumpNow().Landed().Roll(74f).Win(4.5f),
         3 => new StagePlan()
-            .Roll(19.5f).Roll(17.3f).Pass(18.6f).JumpNow().Landed()              // onto the first stone, its star
-            .Pass(22.3f).JumpNow().Landed().Pass(25.2f).JumpNow().Landed()       // up the stone stairs to the big coin
-            .Roll(31f).Pass(54.3f).JumpNow().Landed()                            // the tunnel, the pit, the floating star
-            .Roll(86.5f).Pass(84.7f, autoJump: false).JumpNow().Landed()         // under the last stone and back onto it
-            .Roll(80.5f).Win(90.5f),
+            .Roll(13.3f).Settle().HopTo(18f).Settle().HopTo(21.5f, landY: 6.45f).Settle() // over the pit, onto the first stone and its star
+            .HopTo(25.3f, landY: 8.45f).Settle().HopTo(28.6f, landY: 10.45f)   // up the stone stairs to the big coin
+            .Roll(31f).Roll(55.5f).Settle().JumpNow().Landed()                  // the tunnel, the pit, the floating star
+            .Roll(87.8f).Settle().Pass(85.1f, autoJump: false).HopTo(81.3f, landY: 6.45f).Roll(80.5f) // under the last stone, back onto it
+            .Win(90.5f),
+        4 => new StagePlan()
+            .Roll(35.6f).Settle().HopTo(37.5f).Steer(41f)                       // a hop onto the spring, up onto the wall
+            .Roll(45.8f).Settle().HopTo(49.2f).Pass(50.75f, autoJump: false).HopTo(57f, landY: 4.45f).Settle()                                    // off the wall, over the spikes, short of the spring
+            .HopTo(58.5f).Steer(58.5f).Steer(64.8f).Settle()                    // straight up to the high star, again, then over the next spikes
+            .HopTo(67.5f).Steer(70f).Settle()                                   // the spring up onto the block
+            .HopTo(71.5f).Steer(76f).Roll(80f)                                  // its spring up to the shelf
+            .Roll(83.6f, autoJump: false).Settle().HopTo(85.5f).Steer(92f)                       // the last spring over the last spikes
+            .Win(95.5f),
+        5 => new StagePlan()
+            .Roll(31f).Settle().Pass(32.7f, autoJump: false)                    // up to the long pit, then stone to stone
+            .HopTo(36.9f).Pass(37.85f, false).HopTo(41.9f).Pass(42.85f, false).HopTo(46.9f).Pass(47.85f, false)
+            .HopTo(51.9f).Pass(52.9f, false).HopTo(58f)
+            .Roll(99.5f).Settle().JumpNow().Landed()                            // spikes, a pit under a star, the blocks, the last star
+            .Win(107.5f),
         _ => new StagePlan().Win(),
     };
 }

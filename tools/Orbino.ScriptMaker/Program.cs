@@ -22,6 +22,9 @@ foreach (int stage in stages)
     var result = bot.Play(frames);
     var m = run.Manager;
     Console.WriteLine($"stage {stage}: {(result == true ? "WON" : result == false ? "LOST" : "unfinished")} at frame {run.Frame}, stars {m.TakeStars}/{m.MaxStars}, coins {m.Coin}, HP {m.HP}, ball ({run.Position.X:0.00}, {run.Position.Y:0.00}); {bot.Trace}");
+    var stars = new List<Orbino.Game.Stage.Star>();
+    m.StageIsLoading!.GameObject.GetComponentsInChildren(stars, includeInactive: true);
+    foreach (var s in stars.Where(s => s.GameObject.ActiveSelf)) Console.WriteLine($"  star left at ({s.Transform.Position2.X:0.0}, {s.Transform.Position2.Y:0.0})");
     if (result != true || m.TakeStars != m.MaxStars) { failures++; continue; }
     var script = run.Script($"# Stage {stage}: wins with every star. Made by tools/Orbino.ScriptMaker; frames count from the start of play.\n");
     var path = Path.Combine(ScriptPaths.Folder(), $"stage{stage}.txt");

@@ -1,8 +1,8 @@
 namespace Orbino.ScriptMaker;
 
-public enum MoveKind { RollTo, JumpHere, Hold, WaitLanded, Wait, JumpUntilWon }
+public enum MoveKind { RollTo, JumpHere, Hold, LetGo, WaitLanded, Settle, HopTo, Steer, Wait, JumpUntilWon }
 
-public sealed record Move(MoveKind Kind, float X = 0f, bool AutoJump = true, float Tolerance = 0.25f, int Frames = 6, string Control = "", bool Stop = true)
+public sealed record Move(MoveKind Kind, float X = 0f, bool AutoJump = true, float Tolerance = 0.25f, int Frames = 6, string Control = "", bool Stop = true, float Y = float.NaN)
 {
     public override string ToString() => Kind switch
     {
@@ -26,6 +26,15 @@ public sealed class StagePlan
     public StagePlan Pass(float x, bool autoJump = true) { Moves.Add(new(MoveKind.RollTo, x, autoJump, 0.15f, Stop: false)); return this; }
     public StagePlan JumpNow(int frames = 6) { Moves.Add(new(MoveKind.JumpHere, Frames: frames)); return this; }
     public StagePlan Hold(string control, int frames) { Moves.Add(new(MoveKind.Hold, Frames: frames, Control: control)); return this; }
+    /// <summary>Lets go of left and right.</summary>
+    public StagePlan LetGo() { Moves.Add(new(MoveKind.LetGo)); return this; }
+    /// <summary>Lets go and waits until the ball stands still on the ground.</summary>
+    public StagePlan Settle() { Moves.Add(new(MoveKind.Settle)); return this; }
+    /// <summary>Jumps and steers in the air to come down at x (ends on landing, or when a spring throws the ball).</summary>
+    /// <param name="landY">The ball's height where it comes down; its take-off height when not given.</param>
+    public StagePlan HopTo(float x, float landY = float.NaN) { Moves.Add(new(MoveKind.HopTo, x, Y: landY)); return this; }
+    /// <summary>Steers in the air to come down at x (ends on landing).</summary>
+    public StagePlan Steer(float x, float landY = float.NaN) { Moves.Add(new(MoveKind.Steer, x, Y: landY)); return this; }
     public StagePlan Landed() { Moves.Add(new(MoveKind.WaitLanded)); return this; }
     public StagePlan Wait(int frames) { Moves.Add(new(MoveKind.Wait, Frames: frames)); return this; }
     /// <summary>Rolls to the win area at x (or stays, without x) and jumps until the stage is won.</summary>
