@@ -80,8 +80,8 @@ public class StageSchemaTests
     [Fact]
     public void Enumerations_named_in_stage_files_mirror_the_game_enums()
     {
-        Assert.Equal(Enum.GetNames<Core.StageType>(), StageEnums.StageType.Members);
-        Assert.Equal(Enum.GetNames<Core.ParallaxType>(), StageEnums.ParallaxType.Members);
+        Assert.Equal(Enum.GetNames<Orbino.Game.Core.StageType>(), StageEnums.StageType.Members);
+        Assert.Equal(Enum.GetNames<Orbino.Game.Core.ParallaxType>(), StageEnums.ParallaxType.Members);
     }
 
     [Fact]
