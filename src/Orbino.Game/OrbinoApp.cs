@@ -40,7 +40,7 @@ public sealed class OrbinoApp : IGameApp
     /// Frame 0 of an input script: the first frame, or with a stage to start, the frame that stage's
     /// play starts (when the stage raises its start event).
     /// </summary>
-    public bool ScriptClockRunning => _options.Stage is null && _options.StageFile is null || _stagePlayStarted;
+    public bool ScriptClockRunning => (_options.Stage is null && _options.StageFile is null) || _stagePlayStarted;
 
     public void Boot(GameHost host, AppOptions options)
     {
