@@ -237,20 +237,28 @@ public sealed class Rigidbody2D : Component
 
     // ---------- physics-way moves ----------
 
-    /// <summary>Moves the body to a world position over the next step by velocity, so riders are carried and contacts hold.</summary>
+    /// <summary>
+    /// Moves the body to a world position over the next step by velocity, so riders are carried and contacts hold.
+    /// The transform shows the target at once (the step then brings the body there), so a loop that moves by
+    /// speed × frame time each frame keeps its pace on frames that run no physics step.
+    /// </summary>
     public void MovePosition(Vector2 position)
     {
         Check(position, nameof(position));
+        if (Live is null) { _moveTarget = position; _hasMoveTarget = true; Transform.Position2 = position; return; }
+        SyncFromTransform(); // a transform written since, by anyone, is a teleport first
         _moveTarget = position; _hasMoveTarget = true;
-        if (Live is null) Transform.Position2 = position;
+        Transform.SetPoseFromPhysics(position, _hasRotationTarget ? _rotationTargetDeg : Transform.Rotation);
     }
 
-    /// <summary>Turns the body to a world rotation (degrees) over the next step by angular velocity.</summary>
+    /// <summary>Turns the body to a world rotation (degrees) over the next step by angular velocity; the transform shows it at once.</summary>
     public void MoveRotation(float degrees)
     {
         Check(degrees, nameof(degrees));
+        if (Live is null) { _rotationTargetDeg = degrees; _hasRotationTarget = true; Transform.Rotation = degrees; return; }
+        SyncFromTransform();
         _rotationTargetDeg = degrees; _hasRotationTarget = true;
-        if (Live is null) Transform.Rotation = degrees;
+        Transform.SetPoseFromPhysics(_hasMoveTarget ? _moveTarget : Transform.Position2, degrees);
     }
 
     // ---------- lifecycle ----------
@@ -358,7 +366,11 @@ public sealed class Rigidbody2D : Component
         SyncedVersion = t.Version;
         var pos = t.Position2;
         float rot = t.Rotation;
-        if (AetherMath.SamePosition(pos, LastPosition) && AetherMath.SameAngle(rot, LastRotationDeg)) return;
+        // The transform may already show a requested move: that is not a teleport.
+        var expectedPos = _hasMoveTarget ? _moveTarget : LastPosition;
+        float expectedRot = _hasRotationTarget ? _rotationTargetDeg : LastRotationDeg;
+        if (AetherMath.SamePosition(pos, expectedPos) && AetherMath.SameAngle(rot, expectedRot)) return;
+        _hasMoveTarget = _hasRotationTarget = false; // a real teleport replaces any requested move
         TeleportBody(Body!, pos, rot);
     }
 

@@ -98,6 +98,29 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_move_shows_on_the_transform_at_once_and_survives_a_depth_write_and_frames_without_a_step()
+    {
+        using var host = new GameHost();
+        var platform = Box(host, "Platform", Vector2.Zero, new Vector2(3, 0.2f), "MovingPlatform");
+        var mover = platform.AddComponent<Rigidbody2D>();
+        mover.BodyType = BodyType.Kinematic;
+        var rider = Box(host, "Crate", new Vector2(0, 0.35f), new Vector2(0.5f, 0.5f), "Crate").AddComponent<Rigidbody2D>();
+        rider.Constraints = RigidbodyConstraints.FreezeRotation; // a sudden start would tip a free crate over
+        Run(host, 30);
+        // 120 frames a second: every other frame runs no physics step; each frame moves by speed × frame time.
+        for (int i = 0; i < 120; i++)
+        {
+            var t = platform.Transform;
+            mover.MovePosition(t.Position2 + new Vector2(2f / 120f, 0));
+            t.LocalPosition = t.LocalPosition with { Z = i % 2 }; // a depth write is no teleport
+            host.Frame(1f / 120f);
+        }
+        Assert.Equal(2f, platform.Transform.Position2.X, 0.001f);
+        Assert.Equal(2f, mover.Position.X, 0.02f);
+        Assert.InRange(rider.Position.X, 1.4f, 2.05f); // carried (after friction's lag), not left behind by teleports
+    }
+
+    [Fact]
     public void MoveRotation_turns_a_kinematic_body_over_one_step()
     {
         using var host = new GameHost();
@@ -256,6 +279,20 @@ public class RigidbodyTests
         rb.Enabled = true;
         Run(host, 60);
         Assert.Equal(6f, rb.Position.X, 0.02f);
+    }
+
+    [Fact]
+    public void A_body_added_after_its_collider_joined_the_world_takes_the_collider_along()
+    {
+        using var host = new GameHost();
+        var crate = Box(host, "Crate", new Vector2(0, 3), Vector2.One, "Crate");
+        Assert.Equal(1, host.Physics.ColliderCount);              // in the world as a static collider
+        var body = crate.AddComponent<Rigidbody2D>();
+        Run(host, 30);
+        Assert.True(body.Position.Y < 2f, "it falls with its new body");
+        var hits = new List<RaycastHit2D>();
+        host.Physics.RaycastAll(new Vector2(0, 10), new Vector2(0, -1), 20f, hits);
+        Assert.Equal(body.Position.Y + 0.5f, Assert.Single(hits).Point.Y, 0.02f); // no static copy left behind
     }
 
     [Fact]
