@@ -60,7 +60,7 @@ internal sealed unsafe class RaylibShapeTextures : IDisposable
         Texture2D tex;
         fixed (RColor* p = pixels)
         {
-            var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = LoadTextureFromImage(img);
         }
         SetTextureFilter(tex, TextureFilter.Bilinear);

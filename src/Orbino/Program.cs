@@ -2,5 +2,18 @@ namespace Orbino;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        RunOptions options;
+        try { options = RunOptions.Parse(args); }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            Console.Error.WriteLine(RunOptions.Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(RunOptions.Usage); return 0; }
+        Runner.FrontEndFactory = (o, log) => new RaylibFrontEnd(o, log);
+        return Runner.Run(options);
+    }
 }

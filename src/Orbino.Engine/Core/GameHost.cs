@@ -225,6 +225,7 @@ public sealed class GameHost : IDisposable
     public void Frame(float unscaledDt, IRenderer? renderer = null)
     {
         _current = this;
+        Time.FrameCount++;
         unscaledDt = Math.Clamp(unscaledDt, 0f, 0.25f);
         Time.UnscaledDeltaTime = unscaledDt;
         Time.DeltaTime = unscaledDt * Time.TimeScale;
@@ -265,7 +266,6 @@ public sealed class GameHost : IDisposable
         if (renderer is not null) Drawing.Render(renderer);
         FlushDestroyed();
         CompactHookLists();
-        Time.FrameCount++;
     }
 
     private void RunFirstFrames()

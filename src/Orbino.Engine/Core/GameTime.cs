@@ -11,6 +11,7 @@ public sealed class GameTime
     /// <summary>Scaled seconds since the host started.</summary>
     public double Time { get; internal set; }
     public double RealTime { get; internal set; }
+    /// <summary>Frames begun so far; during a frame, that frame's number (from 1).</summary>
     public long FrameCount { get; internal set; }
     public float FixedDeltaTime { get; set; } = 1f / 60f;
     /// <summary>True while physics steps run (fixed delta), false in the per-frame phase.</summary>

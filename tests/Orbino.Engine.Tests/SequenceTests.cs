@@ -1,0 +1,155 @@
+using System.Collections;
+using Orbino.Engine;
+
+namespace Orbino.Engine.Tests;
+
+public class SequenceTests
+{
+    private sealed class Runner : Behaviour
+    {
+        public readonly List<string> Steps = new();
+
+        public IEnumerator Counting(string tag, float wait)
+        {
+            Steps.Add(tag + "0");
+            yield return Wait.Seconds(wait);
+            Steps.Add(tag + "1");
+            yield return null;
+            Steps.Add(tag + "2");
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true) { Steps.Add("tick"); yield return null; }
+        }
+    }
+
+    private static (GameHost, Runner) Make()
+    {
+        var host = new GameHost();
+        var r = host.Create("r").AddComponent<Runner>();
+        host.Frame(1 / 60f);
+        return (host, r);
+    }
+
+    [Fact]
+    public void First_step_runs_at_once_and_waits_are_counted_in_game_time()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        r.StartSequence("Counting", r.Counting("a", 0.5f));
+        Assert.Equal(new[] { "a0" }, r.Steps);
+        host.RunFrames(29);
+        Assert.Equal(new[] { "a0" }, r.Steps);
+        host.RunFrames(1);
+        Assert.Equal(new[] { "a0", "a1" }, r.Steps);
+        host.RunFrames(1);
+        Assert.Equal(new[] { "a0", "a1", "a2" }, r.Steps);
+    }
+
+    [Fact]
+    public void Stopping_a_name_stops_every_instance_and_starting_a_running_name_adds_one()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        r.StartSequence("Forever", r.Forever());
+        r.StartSequence("Forever", r.Forever());
+        host.Frame(1 / 60f);
+        Assert.Equal(4, r.Steps.Count); // two first steps + one tick each
+        Assert.True(r.IsSequenceRunning("Forever"));
+        r.StopSequence("Forever");
+        host.RunFrames(3);
+        Assert.Equal(4, r.Steps.Count);
+        Assert.False(r.IsSequenceRunning("Forever"));
+    }
+
+    [Fact]
+    public void Deactivating_the_object_ends_its_sequences()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        r.StartSequence("Forever", r.Forever());
+        r.GameObject.SetActive(false);
+        r.GameObject.SetActive(true);
+        host.RunFrames(3);
+        Assert.Single(r.Steps);
+    }
+
+    [Fact]
+    public void Time_scale_zero_freezes_game_time_waits_but_not_frame_waits()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        r.StartSequence("Counting", r.Counting("a", 0.1f));
+        r.StartSequence("Forever", r.Forever());
+        host.Time.TimeScale = 0f;
+        host.RunFrames(60);
+        Assert.DoesNotContain("a1", r.Steps);
+        Assert.Equal(61, r.Steps.Count(s => s == "tick"));
+        host.Time.TimeScale = 1f;
+        host.RunFrames(7);
+        Assert.Contains("a1", r.Steps);
+    }
+
+    [Fact]
+    public void Wait_until_and_nested_routines()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        bool open = false;
+        IEnumerator Outer()
+        {
+            r.Steps.Add("start");
+            yield return Wait.Until(() => open);
+            yield return r.Counting("n", 0f);
+            r.Steps.Add("end");
+        }
+        r.StartSequence("Outer", Outer());
+        host.RunFrames(5);
+        Assert.Equal(new[] { "start" }, r.Steps);
+        open = true;
+        host.RunFrames(4);
+        Assert.Equal(new[] { "start", "n0", "n1", "n2", "end" }, r.Steps);
+    }
+
+    [Fact]
+    public void Delayed_calls_run_once_after_game_time_and_cancel_by_name()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        int a = 0, b = 0;
+        r.Schedule("A", 0.25f, () => a++);
+        r.Schedule("B", 0.25f, () => b++);
+        r.CancelScheduled("B");
+        host.Time.TimeScale = 0f;
+        host.RunFrames(30);
+        Assert.Equal(0, a);
+        host.Time.TimeScale = 1f;
+        host.RunFrames(14);
+        Assert.Equal(0, a);
+        host.RunFrames(2);
+        Assert.Equal(1, a);
+        host.RunFrames(30);
+        Assert.Equal(1, a);
+        Assert.Equal(0, b);
+    }
+
+    [Fact]
+    public async Task Main_thread_queue_fed_from_other_threads_runs_everything_on_the_frame_thread()
+    {
+        using var host = new GameHost();
+        int count = 0;
+        var threads = new List<int>();
+        var workers = Enumerable.Range(0, 4).Select(_ => Task.Run(() =>
+        {
+            for (int i = 0; i < 250; i++)
+                host.MainThread.Enqueue(() => { count++; lock (threads) threads.Add(Environment.CurrentManagedThreadId); });
+        })).ToArray();
+        await Task.WhenAll(workers);
+        Assert.Equal(0, count); // nothing runs until the next frame
+        int mainThread = Environment.CurrentManagedThreadId; // the thread that runs frames
+        host.Frame(1 / 60f);
+        Assert.Equal(1000, count);
+        Assert.All(threads, t => Assert.Equal(mainThread, t));
+    }
+}
