@@ -28,22 +28,32 @@ public static class PhysicsBench
         var tiles = TileLayout();
         var merged = new List<TileRect>();
         TileRectMerger.Merge(tiles, merged);
-        var figures = new List<PhysicsBenchFigure>
+        var setups = new List<(string Name, Func<IScene> Make, bool Ccd)>
         {
-            Measure("bare Aether, 300 tile boxes", () => new BareScene(tiles, null)),
-            Measure("PhysicsWorld, 300 BoxCollider2D", () => new OurScene(tiles, useTileMap: false)),
-            Measure($"bare Aether, tiles merged ({merged.Count} rects)", () => new BareScene(tiles, merged)),
-            Measure("PhysicsWorld, TileMapCollider2D", () => new OurScene(tiles, useTileMap: true)),
+            ("bare Aether, 300 tile boxes", () => new BareScene(tiles, null), true),
+            ("PhysicsWorld, 300 BoxCollider2D", () => new OurScene(tiles, useTileMap: false), true),
+            ($"bare Aether, tiles merged ({merged.Count} rects)", () => new BareScene(tiles, merged), true),
+            ("PhysicsWorld, TileMapCollider2D", () => new OurScene(tiles, useTileMap: true), true),
+            // Aether's continuous collision allocates a few KB per step on its own; without it what remains is ours.
+            ("bare Aether, boxes, CCD off", () => new BareScene(tiles, null), false),
+            ("PhysicsWorld, boxes, CCD off", () => new OurScene(tiles, useTileMap: false), false),
         };
+        var samples = setups.Select(_ => new Samples()).ToArray();
         bool ccd = nkast.Aether.Physics2D.Settings.ContinuousPhysics;
         try
         {
-            // Aether's continuous collision allocates a few KB per step on its own; without it what remains is ours.
-            nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
-            figures.Add(Measure("bare Aether, boxes, CCD off", () => new BareScene(tiles, null)));
-            figures.Add(Measure("PhysicsWorld, boxes, CCD off", () => new OurScene(tiles, useTileMap: false)));
+            // Runs alternate between the set-ups so that machine noise and JIT warm-up fall on all of them alike;
+            // the first round only warms up.
+            for (int run = -1; run < Runs; run++)
+                for (int k = 0; k < setups.Count; k++)
+                {
+                    nkast.Aether.Physics2D.Settings.ContinuousPhysics = setups[k].Ccd;
+                    var (median, min, max, bytes) = MeasureOnce(setups[k].Make);
+                    if (run >= 0) samples[k].Add(median, min, max, bytes);
+                }
         }
         finally { nkast.Aether.Physics2D.Settings.ContinuousPhysics = ccd; }
+        var figures = setups.Select((s, k) => samples[k].Figure(s.Name)).ToList();
 
         output.WriteLine($"Physics step: {tiles.Width}x{tiles.Height} grid with {CountSolid(tiles)} tiles, {Balls} balls, {Movers} movers; {Runs} runs of {Steps} steps");
         output.WriteLine($"{"set-up",-44} {"median ms",10} {"min",8} {"max",8} {"bytes/step",11}");
@@ -59,34 +69,41 @@ public static class PhysicsBench
         void Step();
     }
 
-    private static PhysicsBenchFigure Measure(string name, Func<IScene> make)
+    private sealed class Samples
     {
-        var medians = new List<double>();
-        double min = double.MaxValue, max = 0, bytes = 0;
-        var times = new double[Steps];
-        for (int run = 0; run < Runs; run++)
+        private readonly List<double> _medians = new();
+        private double _min = double.MaxValue, _max, _bytes;
+
+        public void Add(double median, double min, double max, double bytes)
         {
-            using var scene = make();
-            for (int i = 0; i < Warmup; i++) { scene.Drive(i); scene.Step(); }
-            long allocated = 0;
-            for (int i = 0; i < Steps; i++)
-            {
-                scene.Drive(Warmup + i);
-                long a0 = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
-                scene.Step();
-                long t1 = Stopwatch.GetTimestamp();
-                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
-                times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-            }
-            Array.Sort(times);
-            medians.Add(times[Steps / 2]);
-            min = Math.Min(min, times[0]);
-            max = Math.Max(max, times[Steps - 1]);
-            bytes += (double)allocated / Steps;
+            _medians.Add(median); _min = Math.Min(_min, min); _max = Math.Max(_max, max); _bytes += bytes;
         }
-        medians.Sort();
-        return new PhysicsBenchFigure(name, medians[medians.Count / 2], min, max, bytes / Runs);
+
+        public PhysicsBenchFigure Figure(string name)
+        {
+            _medians.Sort();
+            return new PhysicsBenchFigure(name, _medians[_medians.Count / 2], _min, _max, _bytes / _medians.Count);
+        }
+    }
+
+    private static (double Median, double Min, double Max, double BytesPerStep) MeasureOnce(Func<IScene> make)
+    {
+        var times = new double[Steps];
+        using var scene = make();
+        for (int i = 0; i < Warmup; i++) { scene.Drive(i); scene.Step(); }
+        long allocated = 0;
+        for (int i = 0; i < Steps; i++)
+        {
+            scene.Drive(Warmup + i);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            scene.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            times[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+        }
+        Array.Sort(times);
+        return (times[Steps / 2], times[0], times[Steps - 1], (double)allocated / Steps);
     }
 
     // ---------- the shared layout ----------

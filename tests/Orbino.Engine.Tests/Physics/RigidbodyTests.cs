@@ -282,6 +282,20 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_added_after_its_collider_joined_the_world_takes_the_collider_along()
+    {
+        using var host = new GameHost();
+        var crate = Box(host, "Crate", new Vector2(0, 3), Vector2.One, "Crate");
+        Assert.Equal(1, host.Physics.ColliderCount);              // in the world as a static collider
+        var body = crate.AddComponent<Rigidbody2D>();
+        Run(host, 30);
+        Assert.True(body.Position.Y < 2f, "it falls with its new body");
+        var hits = new List<RaycastHit2D>();
+        host.Physics.RaycastAll(new Vector2(0, 10), new Vector2(0, -1), 20f, hits);
+        Assert.Equal(body.Position.Y + 0.5f, Assert.Single(hits).Point.Y, 0.02f); // no static copy left behind
+    }
+
+    [Fact]
     public void Changing_scale_rebuilds_the_shape()
     {
         using var host = new GameHost();

@@ -161,4 +161,22 @@ public sealed class MainMenuTests
 
         Assert.Equal([advert], asked);
     }
+
+    [Fact]
+    public void A_pointer_tap_on_the_start_button_plays_but_an_open_pop_up_shields_the_menu_behind_it()
+    {
+        using var s = new MainSceneSession(saved: new Self { Life = 3, GotSkin = [SkinType.DEFAULT] }).Start();
+        var selected = 0;
+        EventManager.Event_SelectStage.Add((_, _) => selected++);
+        var start = s.Manager.StartBTN[0].GetComponent<Engine.Widget>()!.CanvasCenter;
+
+        s.Input.Click(start);
+        s.Seconds(0.1f);
+        Assert.Equal(1, selected);
+
+        s.Manager.OpenShop(ShopStore.Skin);
+        s.Input.Click(start);
+        s.Seconds(0.1f);
+        Assert.Equal(1, selected);
+    }
 }

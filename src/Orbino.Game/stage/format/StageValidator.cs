@@ -97,7 +97,7 @@ internal sealed class StageValidator
             if (field.Type == FieldType.ObjectRefList)
                 values[field.Name] = ListValue(field, lists.GetValueOrDefault(field.Name), place, ownerId);
             else if (!values.ContainsKey(field.Name))
-                values[field.Name] = field.Required ? throw place.Error(field.Name, $"is missing ({field.TypeName}, required)") : DefaultOf(field);
+                values[field.Name] = field.Required ? throw place.Error(field.Name, $"is missing ({field.TypeName}, required)") : field.Default;
         }
         return new StageFields(owner, values);
     }
@@ -160,8 +160,6 @@ internal sealed class StageValidator
         }
         return (null, -1);
     }
-
-    private static object? DefaultOf(FieldDefinition field) => field.Type == FieldType.Color && field.Default is string s ? Engine.Color.Parse(s) : field.Default;
 
     private void CheckReferences()
     {
