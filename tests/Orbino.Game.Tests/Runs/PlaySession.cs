@@ -1,0 +1,102 @@
+using System.Numerics;
+using Orbino.Engine;
+using Orbino.Game.Core;
+using Orbino.Game.Flow;
+using Orbino.Game.Player;
+using Orbino.Game.Scenes;
+using Orbino.Game.Stage;
+using Orbino.Game.Stage.Format;
+using Orbino.Game.Tests.Core;
+using Orbino.StageMaker;
+
+namespace Orbino.Game.Tests.Runs;
+
+/// <summary>
+/// The whole game headless (main scene, real ball, real stage builder) playing small stages written as
+/// stage-maker layouts in the test. Controls are pressed through the app, as a script does.
+/// </summary>
+public sealed class PlaySession : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    private readonly TempFolder _folder = new();
+    public GameHost Host { get; }
+    public OrbinoApp App { get; }
+    public OrbinoManager Manager => App.Manager!;
+    public MoveControl Ball => Manager.Player;
+    public Self Self => ConstantManager.Data.PlayerData;
+    public List<(bool Won, long Frame)> Ends { get; } = new();
+
+    /// <param name="layouts">Stage-maker layouts ("map" ... "end" blocks with their stage fields), one stage each.</param>
+    public PlaySession(int life, params string[] layouts)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(PreferenceKeys.TheFirst, PreferenceKeys.True);
+        Host = new GameHost(new HostOptions { DataFolder = _folder.Path, Preferences = prefs, Log = new Log { WriteToConsole = false } });
+        App = new OrbinoApp { MainScene = new MainScene { SynthesizeSounds = false } };
+        App.Boot(Host, new AppOptions { Headless = true, SkipIntro = true });
+        var stages = ConstantManager.source.stages;
+        stages.Clear();
+        for (int i = 0; i < layouts.Length; i++) stages.Add(Make(layouts[i], $"test{i + 1}"));
+        EventManager.Event_WinLose.Add(w => Ends.Add((w, Host.Time.FrameCount)));
+        Frame();
+        Self.Life = life;
+    }
+
+    public static StageTemplate Make(string layout, string name)
+    {
+        var text = $"StageName: {name}\nStage_Type: NORMAL\n{layout}";
+        var built = LayoutBuilder.Build(LayoutParser.Parse(text, name + ".txt"), StageSchema.Default);
+        return new StageTemplate(name, StageFile.Parse(TmjWriter.Write(built), name + ".tmj"));
+    }
+
+    public void Frame()
+    {
+        Host.Frame(Dt);
+        App.AfterFrame();
+    }
+
+    public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
+
+    public int FramesUntil(Func<bool> condition, int max = 1200)
+    {
+        for (int i = 0; i < max; i++) { if (condition()) return i; Frame(); }
+        return condition() ? max : -1;
+    }
+
+    public void Play(int index)
+    {
+        EventManager.Event_SelectStage.Raise(index, Manager.Stages);
+        Frames(2);
+    }
+
+    public Vector2 BallAt => Ball.Transform.Position2;
+
+    /// <summary>Holds a control until the ball's x passes <paramref name="x"/> (or the frames run out), then lets go.</summary>
+    public void RollTo(float x, int max = 900)
+    {
+        string control = x > BallAt.X ? OrbinoApp.ControlRight : OrbinoApp.ControlLeft;
+        bool right = control == OrbinoApp.ControlRight;
+        App.Press(control);
+        FramesUntil(() => right ? BallAt.X >= x : BallAt.X <= x, max);
+        App.Release(control);
+    }
+
+    /// <summary>A press and release of jump, a few frames apart.</summary>
+    public void Jump()
+    {
+        App.Press(OrbinoApp.ControlJump);
+        Frames(4);
+        App.Release(OrbinoApp.ControlJump);
+    }
+
+    public SceneObject? StageObject(string name) => Manager.LoadStageContent.Owner.Find(name);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        EventManager.ResetAll();
+        ConstantManager.Clear();
+        _folder.Dispose();
+    }
+}
