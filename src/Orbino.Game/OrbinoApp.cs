@@ -5,6 +5,7 @@ using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Flow;
 using Orbino.Game.Scenes;
+using Orbino.Game.Stage;
 
 namespace Orbino.Game;
 
@@ -88,8 +89,12 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         if (!_stageRequested && _options.Stage is int stage)
         {
             _stageRequested = true;
-            if (stage < m.Stages.Count) EventManager.Event_SelectStage.Raise(stage, m.Stages);
-            else _host.Log.Error($"--stage {stage}: there are only {m.Stages.Count} stages (0 to {m.Stages.Count - 1}).");
+            StageLauncher.PlayIndex(m, stage, _host.Log);
+        }
+        if (!_stageRequested && _options.StageFile is string file)
+        {
+            _stageRequested = true;
+            StageLauncher.PlayFile(m, file, _host.Log);
         }
     }
 

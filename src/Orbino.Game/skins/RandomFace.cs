@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Core;
+using Orbino.Game.Player;
 
 namespace Orbino.Game.Skins;
 
@@ -99,20 +100,7 @@ public class RandomFace : Behaviour
     }
 
     /// <summary>The animation of a face on a menu ball: the ball's face table, with the resting face played by name.</summary>
-    public static string? AnimationOf(FaceBall face) => face switch
-    {
-        FaceBall.LiecMat => "LiecMat",
-        FaceBall.BinhThuong => "BinhThuong",
-        FaceBall.MatNgu => "MatNgu",
-        FaceBall.TucGian => "TucGian",
-        FaceBall.Buon => "Buon",
-        FaceBall.NgacNhien => "NgacNhien",
-        FaceBall.ChienThang => "ChienThang",
-        FaceBall.CuoiGatGu => "CuoiGatGu",
-        FaceBall.CuoiGuong => "CuoiGuong",
-        FaceBall.CuoiHipMat => "CuoiHip",
-        _ => null,
-    };
+    public static string? AnimationOf(FaceBall face) => face == FaceBall.BinhThuong ? FaceTable.Resting : FaceTable.AnimationOf(face);
 
     // A skin picture is drawn in world units, y up; an image's rectangle is in canvas units, y down.
     private static Action<IRenderer, RectF, Color> PaintInRect(Drawable sprite) => (r, rect, tint) =>
