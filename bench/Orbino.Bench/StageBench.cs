@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Orbino.Engine;
+using Orbino.Game;
+using Orbino.Game.Content;
+
+namespace Orbino.Bench;
+
+/// <summary>
+/// Whole headless frames of each shipped stage played by its winning script, from the start of play until
+/// the win is reported: frame times, frames per second, and the bytes allocated frame by frame.
+/// </summary>
+public static class StageBench
+{
+    public static void Run(TextWriter output)
+    {
+        if (Environment.GetEnvironmentVariable("ORBINO_BENCH_NO_CCD") == "1") nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        var content = ContentPaths.FindFolder() ?? throw new InvalidOperationException("content folder not found");
+        var scripts = Path.Combine(content, "stages", "scripts");
+        for (int n = 1; File.Exists(Path.Combine(scripts, $"stage{n}.txt")); n++)
+            RunStage(output, n, InputScript.Load(Path.Combine(scripts, $"stage{n}.txt")));
+    }
+
+    private static void RunStage(TextWriter output, int number, InputScript script)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "orbino-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        using var host = new GameHost(new HostOptions { DataFolder = folder, Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false } });
+        var app = new OrbinoApp();
+        app.Boot(host, new AppOptions { Headless = true, Stage = number - 1 });
+        var player = new ScriptPlayer(script);
+        for (int i = 0; i < 600 && !app.ScriptClockRunning; i++) { host.Frame(1f / 60f); app.AfterFrame(); }
+
+        var ms = new List<double>();
+        var bytes = new List<long>();
+        var sw = new Stopwatch();
+        var total = Stopwatch.StartNew();
+        while (app.Manager is { } m && m.PlayPanel.ActiveInHierarchy && ms.Count < 6000)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            player.Tick(app, host.Log);
+            host.Frame(1f / 60f);
+            app.AfterFrame();
+            ms.Add(sw.Elapsed.TotalMilliseconds);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
+        }
+        total.Stop();
+        var sorted = ms.Order().ToArray();
+        int frames = sorted.Length, allocating = bytes.Count(b => b > 0);
+        long sum = bytes.Sum();
+        var quiet = bytes.Where(b => b > 0).Order().ToArray();
+        output.WriteLine($"stage {number}: {frames} frames of play, {frames / total.Elapsed.TotalSeconds:F0} frames/s; median {sorted[frames / 2]:F3} ms, p99 {sorted[(int)(frames * 0.99)]:F3} ms, max {sorted[^1]:F3} ms");
+        output.WriteLine($"  allocated {sum / (double)frames:F1} bytes per frame on average; {allocating} of {frames} frames allocate" +
+                         (quiet.Length > 0 ? $" (median of those {quiet[quiet.Length / 2]} bytes)" : ""));
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+}
