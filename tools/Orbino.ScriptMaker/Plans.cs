@@ -5,8 +5,8 @@ public static class Plans
 {
     public static StagePlan For(int stage) => stage switch
     {
-        1 => new StagePlan().Roll(47.5f).Settle().JumpNow().Landed().Win(58.5f),
-        2 => new StagePlan().Pass(48f).JumpNow().Landed().Roll(74f).Win(4.5f),
+        1 => new StagePlan().Pass(27.4f).JumpNow().Landed().Roll(47.5f).Settle().JumpNow().Landed().Win(58.5f),
+        2 => new StagePlan().Pass(48f).JumpNow().Landed().Roll(75.5f).Win(4.5f),
         3 => new StagePlan()
             .Roll(13.3f).Settle().HopTo(18f).Settle().HopTo(21.5f, landY: 6.45f).Settle() // over the pit, onto the first stone and its star
             .HopTo(25.3f, landY: 8.45f).Settle().HopTo(28.6f, landY: 10.45f)   // up the stone stairs to the big coin

@@ -101,9 +101,10 @@ public sealed class StageBuilderTests
         var ground = root.Find("Ground")!;
         var renderers = new List<TileMapRenderer>();
         ground.GetComponents(renderers);
-        Assert.Equal(2, renderers.Count);
-        Assert.Equal(2, renderers[1].Grid![8, 4]);
-        Assert.Equal(0, renderers[1].Grid![2, 4]);
+        var stone = renderers[^1];                 // drawn last, over the soil and its pebbles
+        Assert.Same(root.GetComponent<StageCTRL>()!.GroundLayer, renderers[0]);
+        Assert.Equal(2, stone.Grid![8, 4]);
+        Assert.Equal(0, stone.Grid![2, 4]);
     }
 
     [Fact]

@@ -31,8 +31,14 @@ internal static class BackgroundBuilder
         switch (kind)
         {
             case ParallaxType.SKY: Sky(c, o, color, shade, order); break;
-            case ParallaxType.MOUNTAIN: Scatter(c, o, from, to, 9f / density, seed, order, (i, x) => Mountain(o, i, x, elevation, color, shade, seed, order)); break;
-            case ParallaxType.TREE: Scatter(c, o, from, to, 2.6f / density, seed, order, (i, x) => Tree(o, i, x, elevation, color, shade, seed, order)); break;
+            case ParallaxType.MOUNTAIN:
+                Base(c, o, from, to, elevation, shade, order);
+                Scatter(c, o, from, to, 9f / density, seed, order, (i, x) => Mountain(o, i, x, elevation, color, shade, seed, order));
+                break;
+            case ParallaxType.TREE:
+                Base(c, o, from, to, elevation, shade.Darker(0.9f), order);
+                Scatter(c, o, from, to, 2.6f / density, seed, order, (i, x) => Tree(o, i, x, elevation, color, shade, seed, order));
+                break;
             case ParallaxType.CLOUD: Scatter(c, o, from, to, 8f / density, seed, order, (i, x) => Cloud(o, i, x, elevation, color, shade, seed, order)); break;
         }
         return o;
@@ -52,6 +58,15 @@ internal static class BackgroundBuilder
         glow.Intensity = 0.55f;
         glow.SortingOrder = order;
         StageParts.Picture(sun, new CircleDrawable(0.9f, new Color(255, 240, 170)), order);
+    }
+
+    // The land the shapes stand on, down past the bottom of the map: pits and gaps show it, not the sky.
+    private static void Base(StageBuildContext c, SceneObject layer, float from, float to, float elevation, Color color, int order)
+    {
+        float bottom = -StageBuildContext.ViewAllowance.Y;
+        var size = new Vector2(to - from, elevation + 0.2f - bottom);
+        var land = c.Create("Land", layer, new Vector2((from + to) / 2f, bottom + size.Y / 2f));
+        StageParts.Picture(land, new RectDrawable(size, color), order);
     }
 
     private static void Scatter(StageBuildContext c, SceneObject layer, float from, float to, float spacing, int seed, int order, Action<int, float> place)
