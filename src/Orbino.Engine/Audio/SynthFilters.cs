@@ -3,13 +3,14 @@ namespace Orbino.Engine;
 /// <summary>One-pole low-pass (6 dB per octave): smooths harsh edges.</summary>
 public struct OnePoleLowPass
 {
-    private float _a, _y;
+    private float _a, _b, _y;
 
-    public OnePoleLowPass(float cutoffHz, int sampleRate) { _a = Coefficient(cutoffHz, sampleRate); _y = 0f; }
+    public OnePoleLowPass(float cutoffHz, int sampleRate) { _a = Coefficient(cutoffHz, sampleRate); _b = 1f - _a; _y = 0f; }
 
-    public void SetCutoff(float cutoffHz, int sampleRate) => _a = Coefficient(cutoffHz, sampleRate);
+    public void SetCutoff(float cutoffHz, int sampleRate) { _a = Coefficient(cutoffHz, sampleRate); _b = 1f - _a; }
 
-    public float Process(float x) => _y += _a * (x - _y);
+    // Written as b·y + a·x so only one multiply and one add sit on the sample-to-sample chain.
+    public float Process(float x) => _y = _b * _y + _a * x;
 
     /// <summary>Backward-Euler form: stable for any cut-off, and cheap enough to recompute while sweeping.</summary>
     public static float Coefficient(float cutoffHz, int sampleRate)

@@ -17,6 +17,15 @@ public static class SynthNotes
         return midi;
     }
 
+    private static readonly string[] SharpNames = { "C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B" };
+
+    /// <summary>Name of a MIDI note with sharps, e.g. 61 → "C#4".</summary>
+    public static string Name(int midi)
+    {
+        if (midi < 12 || midi > 131) throw new ArgumentOutOfRangeException(nameof(midi), midi, "Note numbers 12..131 (C0..B9) have names.");
+        return SharpNames[midi % 12] + (midi / 12 - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public static bool TryMidi(ReadOnlySpan<char> note, out int midi)
     {
         midi = 0;

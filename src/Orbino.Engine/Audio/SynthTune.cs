@@ -3,8 +3,8 @@ namespace Orbino.Engine;
 /// <summary>
 /// A tiny tracker: tracks of steps written as text, rendered to one seamlessly looping clip.
 /// <para>Melodic patterns: one token a step, separated by spaces — a note ("C4", "F#3", "Bb2", a chord
-/// "C4+E4+G4"), "-" to hold the previous note one more step, "." for silence; "|" bar lines are
-/// ignored. Drum patterns: a token is a string of drum letters played together ("K", "KH"), or ".".</para>
+/// "C4+E4+G4"), "-" to hold the previous note one more step, "." for silence; "|" bar lines
+/// separate steps like spaces. Drum patterns: a token is a string of drum letters played together ("K", "KH"), or ".".</para>
 /// <para>Each track repeats until the longest one ends, so a one-bar drum loop can run under an
 /// eight-bar tune; every track's length must divide the tune's. Notes ringing past the end are wrapped
 /// to the start, so the loop joins without a click.</para>
@@ -26,6 +26,8 @@ public sealed class SynthTune
         public double Beats => Steps / (double)StepsPerBeat;
     }
 
+    private const int NoiseVariants = 4;
+    private static readonly char[] Separators = { ' ', '\t', '\r', '\n', '|' };
     private readonly List<Track> _tracks = new();
 
     public string Name { get; }
@@ -97,7 +99,7 @@ public sealed class SynthTune
         ArgumentNullException.ThrowIfNull(pattern);
         string label = $"track {_tracks.Count + 1}";
         if (stepsPerBeat < 1 || stepsPerBeat > 16) throw new ArgumentOutOfRangeException(nameof(stepsPerBeat), stepsPerBeat, $"Tune '{Name}', {label}: 1..16 steps per beat.");
-        tokens = pattern.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries).Where(t => t != "|").ToList();
+        tokens = pattern.Split(Separators, StringSplitOptions.RemoveEmptyEntries).ToList();
         if (tokens.Count == 0) throw new FormatException($"Tune '{Name}', {label}: the pattern has no steps.");
         return new Track { Label = label, StepsPerBeat = stepsPerBeat, Steps = tokens.Count };
     }
@@ -114,6 +116,7 @@ public sealed class SynthTune
         double secondsPerBeat = 60.0 / Bpm;
         int total = (int)Math.Round(beats * secondsPerBeat * sampleRate);
         var clip = new SynthClip(sampleRate, total, looping: true);
+        var cache = new NoteCache(clip);
         foreach (var track in _tracks)
         {
             double laps = beats / track.Beats;
@@ -125,14 +128,14 @@ public sealed class SynthTune
             for (int r = 0; r < repeats; r++)
             {
                 int lapStep = r * track.Steps;
-                if (track.Instrument is { } instrument) RenderNotes(clip, track, instrument, lapStep, stepSeconds, stepSamples);
-                else RenderHits(clip, track, lapStep, stepSamples, r);
+                if (track.Instrument is { } instrument) RenderNotes(cache, track, instrument, lapStep, stepSeconds, stepSamples);
+                else RenderHits(cache, track, lapStep, stepSamples, r);
             }
         }
         return clip.RemoveOffset();
     }
 
-    private static void RenderNotes(SynthClip clip, Track track, SynthInstrument instrument, int lapStep, double stepSeconds, double stepSamples)
+    private static void RenderNotes(NoteCache clip, Track track, SynthInstrument instrument, int lapStep, double stepSeconds, double stepSamples)
     {
         var notes = track.Notes;
         for (int i = 0; i < notes.Count; i++)
@@ -151,7 +154,7 @@ public sealed class SynthTune
         }
     }
 
-    private static void RenderHits(SynthClip clip, Track track, int lapStep, double stepSamples, int lap)
+    private static void RenderHits(NoteCache clip, Track track, int lapStep, double stepSamples, int lap)
     {
         var kit = track.Kit!;
         for (int i = 0; i < track.Hits.Count; i++)
@@ -163,11 +166,49 @@ public sealed class SynthTune
                 kit.TryGet(c, out var layers);
                 foreach (var layer in layers)
                 {
-                    // Fresh noise on every hit keeps repeated hats and snares from sounding stamped.
-                    uint seed = layer.Seed * 2654435761u + (uint)(lap * 7919 + e.Step * 104729 + 1);
+                    // A few noise variants in turn keep repeated hats and snares from sounding stamped.
+                    uint seed = layer.Seed * 2654435761u + (uint)((lap + e.Step) % NoiseVariants + 1);
                     clip.AddAtSample(layer.Wave == SynthWave.Noise ? layer with { Seed = seed } : layer, start);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Tunes repeat themselves: the same drum hit every bar, the same bass note many times. Each distinct
+    /// note is rendered once and then only mixed in, which is several times quicker than rendering it again.
+    /// </summary>
+    private sealed class NoteCache
+    {
+        private readonly SynthClip _clip;
+        private readonly Dictionary<SynthTone, float[]> _rendered = new();
+
+        public NoteCache(SynthClip clip) { _clip = clip; }
+
+        public void AddAtSample(SynthTone tone, int start)
+        {
+            if (!_rendered.TryGetValue(tone, out var samples))
+            {
+                samples = new float[Math.Max(1, (int)MathF.Ceiling(tone.Length * _clip.SampleRate))];
+                Synth.Add(tone, samples, 0, _clip.SampleRate);
+                _rendered[tone] = samples;
+            }
+            var target = _clip.Samples;
+            int n = target.Length;
+            int index = start % n;
+            int first = Math.Min(samples.Length, n - index);
+            MixInto(target.AsSpan(index, first), samples.AsSpan(0, first));
+            // The rest wraps to the start, perhaps more than once for a note longer than the loop.
+            for (int done = first; done < samples.Length; done += n)
+            {
+                int len = Math.Min(n, samples.Length - done);
+                MixInto(target.AsSpan(0, len), samples.AsSpan(done, len));
+            }
+        }
+
+        private static void MixInto(Span<float> into, ReadOnlySpan<float> add)
+        {
+            for (int i = 0; i < into.Length; i++) into[i] += add[i];
         }
     }
 }
