@@ -1,4 +1,5 @@
 using Orbino.Engine;
+using Orbino.Game.Services;
 
 namespace Orbino.Game.Scenes;
 
@@ -7,6 +8,12 @@ internal static class SceneSounds
 {
     public static IEnumerable<float> Build(GameHost host)
     {
-        yield return 1f;
+        // The clips belong to the host: a second load of the scene finds them made.
+        if (host.Audio.GetClip(SoundRecipes.StageMusic) is not null)
+        {
+            yield return 1f;
+            yield break;
+        }
+        foreach (var p in SoundRecipes.BuildAll(host.Audio)) yield return p;
     }
 }
