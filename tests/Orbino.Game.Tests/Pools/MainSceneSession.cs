@@ -8,7 +8,7 @@ using Orbino.Game.Tests.Core;
 namespace Orbino.Game.Tests.Pools;
 
 /// <summary>
-/// One start of the real main scene, headless and without synthesized sounds, on its own data folder and
+/// One start of the real main scene, headless and (unless asked) without synthesized sounds, on its own data folder and
 /// content folder (the shipped tuning and skins, and a calendar given by the test). The player record may
 /// be saved beforehand, as an earlier start would have left it, and the calendar's clock is the test's.
 /// </summary>
@@ -39,7 +39,7 @@ public sealed class MainSceneSession : IDisposable
     /// <param name="saved">The record an earlier start saved; null for none (a fresh record, the run check already done).</param>
     /// <param name="data">A data folder to reuse (a second start on the same installation); the session then leaves it.</param>
     public MainSceneSession(DateTime now, Self? saved = null, string calendar = FiveDays, TempFolder? data = null,
-        MemoryPreferences? preferences = null, int seed = 12345)
+        MemoryPreferences? preferences = null, int seed = 12345, bool sounds = false)
     {
         ConstantManager.Clear();
         EventManager.ResetAll();
@@ -59,7 +59,7 @@ public sealed class MainSceneSession : IDisposable
         Preferences.SetString(PreferenceKeys.TheFirst, PreferenceKeys.True);
 
         Host = new GameHost(new HostOptions { DataFolder = _data.Path, Preferences = Preferences, Log = log, Seed = seed });
-        Host.RegisterScene(new MainScene { SynthesizeSounds = false, ContentFolder = _content.Path });
+        Host.RegisterScene(new MainScene { SynthesizeSounds = sounds, ContentFolder = _content.Path });
         Host.LoadScene(MainScene.SceneName);
         Manager = (OrbinoManager)ConstantManager.Game_Manager;
         Manager.LocalNow = () => Now;
