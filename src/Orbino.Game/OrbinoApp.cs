@@ -13,7 +13,7 @@ namespace Orbino.Game;
 /// at the menu, or in a stage), presses the on-screen controls through their own handlers, clicks
 /// buttons by name, and writes the game's part of the dump.
 /// </summary>
-public sealed class OrbinoApp : IGameApp
+public sealed class OrbinoApp : IGameApp, IStatsSource
 {
     public const string ControlLeft = "left";
     public const string ControlRight = "right";
@@ -34,13 +34,20 @@ public sealed class OrbinoApp : IGameApp
     /// </summary>
     public double? MenuReadyMilliseconds { get; private set; }
 
+    public IEnumerable<string> StatLines()
+    {
+        yield return MenuReadyMilliseconds is double ms
+            ? "menu ready: " + ms.ToString("F0", CultureInfo.InvariantCulture) + " ms after the logo's waits"
+            : "menu ready: not reached";
+    }
+
     public OrbinoManager? Manager => ConstantManager.Game_Manager as OrbinoManager;
 
     /// <summary>
     /// Frame 0 of an input script: the first frame, or with a stage to start, the frame that stage's
     /// play starts (when the stage raises its start event).
     /// </summary>
-    public bool ScriptClockRunning => _options.Stage is null && _options.StageFile is null || _stagePlayStarted;
+    public bool ScriptClockRunning => (_options.Stage is null && _options.StageFile is null) || _stagePlayStarted;
 
     public void Boot(GameHost host, AppOptions options)
     {

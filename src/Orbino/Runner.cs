@@ -139,9 +139,3 @@ public static class Runner
         catch (Exception e) { log.Error($"--dump: cannot write '{path}': {e.Message}"); }
     }
 }
-
-/// <summary>An app that has figures of its own for --stats.</summary>
-public interface IStatsSource
-{
-    IEnumerable<string> StatLines();
-}

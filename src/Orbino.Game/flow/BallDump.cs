@@ -13,8 +13,9 @@ internal static class BallDump
         var p = ball is null ? default : ball.Transform.Position2;
         w.WriteNumber("x", p.X);
         w.WriteNumber("y", p.Y);
-        w.WriteNumber("vx", 0f);
-        w.WriteNumber("vy", 0f);
+        var v = ball?.rb is { } body ? body.Velocity : default;
+        w.WriteNumber("vx", v.X);
+        w.WriteNumber("vy", v.Y);
         w.WriteString("State", (ball?.State ?? PlayerState.LIVE).ToString());
         w.WriteString("TerrianState", (ball?.TerrianState ?? TerrianType.GROUND).ToString());
         w.WriteEndObject();

@@ -6,8 +6,6 @@ namespace Orbino.Game.Flow;
 // Every menu button's action, wired once when the game opens. "Click" is the interface sound.
 public sealed partial class OrbinoManager
 {
-    private bool _buttonsWired;
-
     private void WireButtons()
     {
         if (_buttonsWired) return;

@@ -163,4 +163,6 @@ public sealed partial class OrbinoManager : Behaviour
     public bool IsStartedUp { get; private set; }
     /// <summary>The main menu variant shown last.</summary>
     public MainMenuType MenuShown { get; private set; }
+    private bool _handlersAdded;
+    private bool _buttonsWired;
 }

@@ -6,8 +6,6 @@ namespace Orbino.Game.Flow;
 // implementing its pair of partial methods below; a duty not written yet simply adds none.
 public sealed partial class OrbinoManager
 {
-    private bool _handlersAdded;
-
     partial void AddStageHandlers();
     partial void RemoveStageHandlers();
     partial void AddRunStateHandlers();

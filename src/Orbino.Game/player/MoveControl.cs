@@ -9,6 +9,8 @@ namespace Orbino.Game.Player;
 /// </summary>
 public class MoveControl : Behaviour
 {
+    /// <summary>The ball's dynamic body.</summary>
+    public Rigidbody2D? rb;
     /// <summary>What the ball stands on.</summary>
     public TerrianType TerrianState;
     public PlayerState State;

@@ -3,17 +3,13 @@ using Orbino.Game.Services;
 
 namespace Orbino.Game.Scenes;
 
-/// <summary>Builds the game's synthesized clips into the host's audio, yielding the fraction done.</summary>
+/// <summary>Builds the game's synthesized clips into the host's audio once, yielding the fraction done.</summary>
 internal static class SceneSounds
 {
     public static IEnumerable<float> Build(GameHost host)
     {
-        // The clips belong to the host: a second load of the scene finds them made.
-        if (host.Audio.GetClip(SoundRecipes.StageMusic) is not null)
-        {
-            yield return 1f;
-            yield break;
-        }
-        foreach (var p in SoundRecipes.BuildAll(host.Audio)) yield return p;
+        // A second load of the main scene finds its clips already made.
+        if (host.Audio.GetClip(SoundRecipes.EffectNames[0]) is not null) return [1f];
+        return SoundRecipes.BuildAll(host.Audio);
     }
 }

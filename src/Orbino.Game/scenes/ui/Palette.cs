@@ -9,7 +9,7 @@ public static class Palette
     public static readonly Color SkyBottom = new(190, 238, 255);
     public static readonly Color HillBack = new(132, 214, 110);
     public static readonly Color HillFront = new(86, 188, 74);
-    public static readonly Color Cloud = new(255, 255, 255, 230);
+    public static readonly Color Cloud = new(250, 253, 255);
 
     public static readonly Color Card = new(255, 255, 255);
     public static readonly Color CardBottom = new(236, 244, 252);
@@ -31,6 +31,6 @@ public static class Palette
 
     public static readonly Color Pill = new(20, 48, 100, 120);
     public static readonly Color Track = new(20, 48, 100, 90);
-    public static readonly Color Unlit = new(255, 255, 255, 110);
+    public static readonly Color Unlit = new(236, 241, 248);
     public static readonly Color Tick = new(70, 200, 90);
 }
