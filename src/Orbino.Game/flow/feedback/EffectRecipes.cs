@@ -13,7 +13,7 @@ public static class EffectRecipes
     /// <summary>In front of the stage's scenery and objects.</summary>
     public const int SortingOrder = 60;
 
-    private static readonly Lazy<Drawable> Sparkle = new(() => new PolygonDrawable(Shapes.Star(4, 0.5f, 0.14f), Color.White));
+    private static readonly Lazy<Drawable> Sparkle = new(() => new PolygonDrawable(Shapes.Star(4, 0.5f, 0.17f), Color.White));
     private static readonly Lazy<Drawable> StarShape = new(() => new PolygonDrawable(Shapes.Star(5, 0.5f, 0.22f), Color.White));
 
     private static ParticleEffect Base(SceneObject o)
@@ -38,12 +38,12 @@ public static class EffectRecipes
         fx.StartLifetime = 0.5f;
         fx.LifetimeVariation = 0.4f;
         fx.StartSpeed = new FloatRange(0.5f, 1.5f);
-        fx.StartSize = new FloatRange(0.16f, 0.3f);
-        fx.EndSizeFactor = 2f;
+        fx.StartSize = new FloatRange(0.22f, 0.4f);
+        fx.EndSizeFactor = 1.8f;
         fx.Drag = 3f;
         fx.Gravity = new Vector2(0f, 0.6f);
-        fx.StartColor = new Color(240, 228, 204, 210);
-        fx.EndColor = new Color(220, 204, 176, 0);
+        fx.StartColor = new Color(255, 255, 255, 235);
+        fx.EndColor = new Color(230, 220, 200, 0);
         return fx;
     }
 
@@ -58,14 +58,14 @@ public static class EffectRecipes
         fx.ShapeRadius = 0.15f;
         fx.StartLifetime = 0.55f;
         fx.LifetimeVariation = 0.3f;
-        fx.StartSpeed = new FloatRange(2f, 4.5f);
-        fx.StartSize = new FloatRange(0.2f, 0.38f);
+        fx.StartSpeed = new FloatRange(2.5f, 5f);
+        fx.StartSize = new FloatRange(0.28f, 0.5f);
         fx.EndSizeFactor = 0.3f;
         fx.StartSpin = new FloatRange(-360f, 360f);
         fx.Drag = 2.5f;
         fx.Gravity = new Vector2(0f, -4f);
-        fx.StartColor = new Color(255, 255, 255);
-        fx.EndColor = new Color(255, 150, 40, 0);
+        fx.StartColor = new Color(255, 255, 230);
+        fx.EndColor = new Color(255, 140, 20, 120);
         fx.ParticleSprite = StarShape.Value;
         return fx;
     }
@@ -82,12 +82,12 @@ public static class EffectRecipes
         fx.StartLifetime = 0.5f;
         fx.LifetimeVariation = 0.4f;
         fx.StartSpeed = new FloatRange(1f, 2.6f);
-        fx.StartSize = new FloatRange(0.22f, 0.42f);
+        fx.StartSize = new FloatRange(0.3f, 0.55f);
         fx.EndSizeFactor = 0.2f;
         fx.StartSpin = new FloatRange(-120f, 120f);
         fx.Drag = 3f;
-        fx.StartColor = new Color(255, 246, 170);
-        fx.EndColor = new Color(255, 190, 40, 0);
+        fx.StartColor = new Color(255, 250, 170);
+        fx.EndColor = new Color(255, 180, 0, 120);
         fx.ParticleSprite = Sparkle.Value;
         return fx;
     }
@@ -104,11 +104,11 @@ public static class EffectRecipes
         fx.StartLifetime = 0.32f;
         fx.LifetimeVariation = 0.3f;
         fx.StartSpeed = new FloatRange(2.5f, 4f);
-        fx.StartSize = new FloatRange(0.25f, 0.45f);
+        fx.StartSize = new FloatRange(0.4f, 0.7f);
         fx.EndSizeFactor = 0.15f;
         fx.Drag = 4f;
         fx.StartColor = new Color(255, 255, 255);
-        fx.EndColor = new Color(240, 60, 60, 0);
+        fx.EndColor = new Color(255, 50, 50, 140);
         fx.ParticleSprite = Sparkle.Value;
         return fx;
     }
@@ -125,12 +125,12 @@ public static class EffectRecipes
         fx.StartLifetime = 0.35f;
         fx.LifetimeVariation = 0.4f;
         fx.StartSpeed = new FloatRange(1.5f, 3.5f);
-        fx.StartSize = new FloatRange(0.1f, 0.2f);
+        fx.StartSize = new FloatRange(0.14f, 0.28f);
         fx.EndSizeFactor = 0.3f;
         fx.Drag = 3f;
         fx.Gravity = new Vector2(0f, -6f);
-        fx.StartColor = new Color(255, 240, 150);
-        fx.EndColor = new Color(255, 110, 30, 0);
+        fx.StartColor = new Color(255, 250, 180);
+        fx.EndColor = new Color(255, 120, 20, 120);
         return fx;
     }
 
@@ -139,19 +139,19 @@ public static class EffectRecipes
     {
         var fx = Base(o);
         fx.Duration = 0.1f;
-        fx.BurstCount = 22;
-        fx.MaxParticles = 26;
+        fx.BurstCount = 26;
+        fx.MaxParticles = 30;
         fx.Shape = EmitterShape.Circle;
         fx.ShapeRadius = 0.3f;
-        fx.StartLifetime = 0.7f;
-        fx.LifetimeVariation = 0.4f;
-        fx.StartSpeed = new FloatRange(1.5f, 4f);
-        fx.StartSize = new FloatRange(0.3f, 0.6f);
-        fx.EndSizeFactor = 2.2f;
+        fx.StartLifetime = 0.8f;
+        fx.LifetimeVariation = 0.5f;
+        fx.StartSpeed = new FloatRange(1f, 4.5f);
+        fx.StartSize = new FloatRange(0.2f, 0.5f);
+        fx.EndSizeFactor = 2.6f;
         fx.Drag = 3.5f;
         fx.Gravity = new Vector2(0f, 1f);
-        fx.StartColor = new Color(255, 200, 80);
-        fx.EndColor = new Color(90, 90, 100, 0);
+        fx.StartColor = new Color(255, 230, 120);
+        fx.EndColor = new Color(110, 100, 110, 0);
         return fx;
     }
 }

@@ -26,8 +26,8 @@ public sealed class InterfaceSparkle : Behaviour
     /// <summary>Canvas units per second squared, y down.</summary>
     public float Gravity = 380f;
     public float Drag = 2.5f;
-    public Color StartColor = new(255, 236, 120);
-    public Color EndColor = new(255, 170, 40, 0);
+    public Color StartColor = new(255, 244, 140);
+    public Color EndColor = new(255, 160, 0, 100);
 
     private Spark[] _sparks = new Spark[14];
     private int _alive;

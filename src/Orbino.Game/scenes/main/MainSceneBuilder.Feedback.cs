@@ -94,8 +94,7 @@ internal sealed partial class MainSceneBuilder
         face.RaycastTarget = false;
         var band = Header(card, "You got", W, Palette.Orange, 70f).GameObject.Parent?.GetComponent<Panel>();
         if (band is not null) band.RaycastTarget = false;
-        Icon(card, "RewardCoin", Icons.Coin, W * 0.5f - 150f, 86f, 90f, 90f);
-        var amount = Text(card, "goldReward", "0" + ObtainGoldPopup.CoinSprite, W * 0.5f - 50f, 90f, 210f, 80f, 52f, Palette.Ink, bold: true);
+        var amount = Text(card, "goldReward", "0" + ObtainGoldPopup.CoinSprite, 20f, 90f, W - 40f, 84f, 60f, Palette.Ink, bold: true);
         holder.AddComponent(new ObtainGoldPopup
         {
             panelsToClose = [_m.DailyPanel, _m.PopUpPanel],
