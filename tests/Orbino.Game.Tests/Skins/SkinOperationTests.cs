@@ -123,4 +123,19 @@ public class SkinOperationTests
         Assert.Equal("You already have full skin", s.Get("InfoPanel").Find("DetailInfo")!.GetComponent<Label>()!.Text);
         Assert.Empty(s.Manager.SkinNotBuy());
     }
+
+    [Fact]
+    public void The_developer_button_grants_a_random_skin()
+    {
+        using var s = Session(SkinType.DEFAULT, SkinType.DEFAULT);
+        var canvas = s.Get("Canvas");
+        var o = s.Host.Create("AddRandomSkin", canvas);
+        o.AddComponent<Widget>().SetRect(0f, 0f, 80f, 40f);
+        o.AddComponent<Panel>();
+        o.AddComponent<Orbino.Game.Skins.TestRandomSkin>().AddRandomSkin = o.AddComponent<Button>();
+        s.Frames(1);
+        Assert.True(s.Click("AddRandomSkin"));
+        Assert.Equal(2, s.Self.GotSkin.Count);
+        Assert.True(s.Self.GotSkin[1] >= SkinType.IRON);
+    }
 }
