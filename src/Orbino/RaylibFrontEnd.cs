@@ -29,6 +29,7 @@ public sealed class RaylibFrontEnd : IFrontEnd
     public IRenderer Renderer => _window.Renderer;
     public IInputSource Input => _input;
     public ISoundDevice Sound => _sound;
+    public IVibration Vibration { get; } = new RaylibVibration();
     public bool ShouldClose => _window.ShouldClose;
     public int ScreenWidth => _window.Width;
     public int ScreenHeight => _window.Height;
