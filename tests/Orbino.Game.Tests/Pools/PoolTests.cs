@@ -197,15 +197,17 @@ public class PoolTests
         Assert.True(Children(m.FX_GetCoin_StarContentUI)[0].GetComponent<InterfaceSparkle>()!.IsPlaying);
         Assert.Equal(to, Children(m.FX_GetCoin_StarContentUI)[0].Transform.Position2);
 
+        // The life's own handler may refresh the label at once; the swell refreshes it once more at its top.
+        int atArrival = updates;
         float largest = 0f;
         for (int frame = 0; frame < 100; frame++)
         {
             s.Frames(1);
             largest = Math.Max(largest, m.Life_lb.Transform.LocalScale.X);
-            if (frame < 55) Assert.Equal(0, updates);
+            if (frame < 55) Assert.Equal(atArrival, updates);
         }
         Assert.Equal(2f, largest, 2);
-        Assert.Equal(1, updates);
+        Assert.Equal(atArrival + 1, updates);
         Assert.Equal(labelScale, m.Life_lb.Transform.LocalScale);
         Assert.Equal(1, lives);
     }
