@@ -2,8 +2,8 @@ using Orbino.Engine;
 
 namespace Orbino;
 
-/// <summary>Makes the game's app. Until the game's own app exists, the demo stands in.</summary>
+/// <summary>Makes the game's app.</summary>
 public static class GameAppFactory
 {
-    public static IGameApp Create() => new Demo.DemoApp();
+    public static IGameApp Create() => new Orbino.Game.OrbinoApp();
 }

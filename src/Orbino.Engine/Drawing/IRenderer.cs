@@ -37,4 +37,33 @@ public interface IRenderer
     /// <summary>Restricts drawing to a rectangle in target pixels until <see cref="PopClip"/>.</summary>
     void PushClip(float x, float y, float width, float height);
     void PopClip();
+
+    // ---- added members: default bodies keep every implementation compiling; backends override for speed ----
+
+    /// <summary>A quad with a colour per corner (a gradient at any rotation); corners in order around the quad.</summary>
+    void FillGradientQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
+    {
+        Span<Vector2> quad = stackalloc Vector2[] { a, b, c, d };
+        FillPolygon(quad, Color.Lerp(Color.Lerp(ca, cb, 0.5f), Color.Lerp(cc, cd, 0.5f), 0.5f));
+    }
+
+    /// <summary>Triangles, three points each (for concave shapes triangulated once).</summary>
+    void FillTriangles(ReadOnlySpan<Vector2> vertices, Color color)
+    {
+        for (int i = 0; i + 2 < vertices.Length; i += 3) FillTriangle(vertices[i], vertices[i + 1], vertices[i + 2], color);
+    }
+
+    /// <summary>A soft radial glow: <paramref name="color"/> at the centre fading to transparent at <paramref name="radius"/>.</summary>
+    void FillGlow(Vector2 center, float radius, Color color)
+    {
+        const int rings = 8;
+        for (int i = 0; i < rings; i++)
+            FillCircle(center, radius * (rings - i) / rings, color.MultiplyAlpha(1f / rings * 1.6f));
+    }
+
+    /// <summary>Text as <see cref="DrawText(string, Vector2, float, Color, TextAlign)"/>, optionally in the bold face.</summary>
+    void DrawText(string text, Vector2 position, float size, Color color, TextAlign align, bool bold)
+        => DrawText(text, position, size, color, align);
+
+    Vector2 MeasureText(string text, float size, bool bold) => MeasureText(text, size);
 }

@@ -1,9 +1,379 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using Vector2 = System.Numerics.Vector2;
+
 namespace Orbino.Engine;
 
-/// <summary>The 2D physics world of a host, over Aether.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The 2D physics world of a host, over Aether. Bodies, colliders and joints join and leave it through a
+/// queue that is applied before every step and every query (never while the engine is mid-step), so
+/// components may be added in any order. One step, run by the host after the per-step hooks:
+/// apply the queue; teleport bodies whose transform was written; rebuild colliders whose scale or place
+/// on their body changed; own gravity, requested moves and frozen axes; the engine's step; write poses
+/// back to the transforms; contact and trigger calls.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     private readonly GameHost _host;
-    internal PhysicsWorld(GameHost host) { _host = host; }
-    internal void Step(float dt) { }
+    internal readonly World World;
+    private readonly ShapeBuilder _builder = new();
+    private readonly ContactReporter _contacts;
+    private readonly List<Rigidbody2D> _bodies = new();        // in the world, parents before children
+    private readonly List<Collider> _colliders = new();        // in the world
+    private readonly List<FixedJoint2D> _joints = new();       // every enabled joint component
+    private readonly List<Rigidbody2D> _pendingBodies = new();
+    private readonly List<Collider> _pendingColliders = new();
+    private readonly List<FixedJoint2D> _pendingJoints = new();
+    private readonly List<Rigidbody2D> _massDirty = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private readonly PreSolveDelegate _preSolve;
+    private readonly BeginContactDelegate _beginContact;
+    private readonly EndContactDelegate _endContact;
+    /// <summary>Contacts a one-way surface turned away; they stay let through until they stop touching.</summary>
+    private readonly HashSet<Contact> _passingThrough = new();
+    private bool _hasPending;
+    private Body? _anchor;
+
+    internal PhysicsWorld(GameHost host)
+    {
+        _host = host;
+        World = new World(new AVector2(0f, -9.81f));
+        _contacts = new ContactReporter(host.Log);
+        _preSolve = OnPreSolve;
+        _beginContact = OnBeginContact;
+        _endContact = OnEndContact;
+        World.ContactManager.PreSolve += _preSolve;
+        World.ContactManager.BeginContact += _beginContact;
+        World.ContactManager.EndContact += _endContact;
+        InitQueries();
+    }
+
+    /// <summary>World gravity in units per second squared (y up). Default (0, −9.81).</summary>
+    public Vector2 Gravity
+    {
+        get => World.Gravity.ToN();
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) throw new ArgumentOutOfRangeException(nameof(Gravity), value, "Gravity must be finite.");
+            World.Gravity = value.ToA();
+            for (int i = 0; i < _bodies.Count; i++)
+                if (_bodies[i].Body!.BodyType == ABodyType.Dynamic) _bodies[i].Body!.Awake = true; // resting bodies would not feel the change
+        }
+    }
+
+    /// <summary>Steps run so far.</summary>
+    public int StepCount { get; private set; }
+    public int BodyCount { get { Flush(); return _bodies.Count; } }
+    public int ColliderCount { get { Flush(); return _colliders.Count; } }
+    /// <summary>Collider pairs touching after the last step (collisions and triggers).</summary>
+    public int TouchingPairCount => _contacts.TouchingPairCount;
+
+    // ---------- the step ----------
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        Flush();
+        var bodies = _bodies;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
+        var colliders = _colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.ObjectTransform.Version != c.SyncedVersion) FollowTransform(c);
+        }
+        ApplyMassChanges();
+        var g = World.Gravity;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, g);
+
+        World.Step(dt);
+        StepCount++;
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.PostStep()) continue;
+            var attached = rb.Attached;
+            // The write-back moved these colliders' objects with the body: nothing to follow next step.
+            for (int k = 0; k < attached.Count; k++) attached[k].SyncedVersion = attached[k].ObjectTransform.Version;
+        }
+
+        _contacts.Collect(World);
+        _contacts.Deliver();
+    }
+
+    // ---------- membership queue ----------
+
+    internal void Queue(Rigidbody2D rb)
+    {
+        if (rb.Queued) return;
+        rb.Queued = true; _pendingBodies.Add(rb); _hasPending = true;
+    }
+
+    internal void Queue(Collider c)
+    {
+        if (c.Queued) return;
+        c.Queued = true; _pendingColliders.Add(c); _hasPending = true;
+    }
+
+    internal void Queue(FixedJoint2D j)
+    {
+        if (j.Queued) return;
+        j.Queued = true; _pendingJoints.Add(j); _hasPending = true;
+    }
+
+    /// <summary>Applies queued joins and leaves (bodies, then colliders, then joints). Does nothing mid-step.</summary>
+    internal void Flush()
+    {
+        if (!_hasPending || World.IsLocked) return;
+        _hasPending = false;
+        for (int i = 0; i < _pendingBodies.Count; i++)
+        {
+            var rb = _pendingBodies[i];
+            rb.Queued = false;
+            UpdateMembership(rb);
+        }
+        _pendingBodies.Clear();
+        for (int i = 0; i < _pendingColliders.Count; i++)
+        {
+            var c = _pendingColliders[i];
+            c.Queued = false;
+            Rebuild(c);
+        }
+        _pendingColliders.Clear();
+        ApplyMassChanges();
+        for (int i = 0; i < _pendingJoints.Count; i++)
+        {
+            var j = _pendingJoints[i];
+            j.Queued = false;
+            UpdateJoint(j);
+        }
+        _pendingJoints.Clear();
+    }
+
+    private void UpdateMembership(Rigidbody2D rb)
+    {
+        bool want = rb.IsActiveAndEnabled && !rb.Destroyed;
+        if (want && rb.Body is null)
+        {
+            rb.CreateBody(World);
+            int at = _bodies.Count;
+            while (at > 0 && _bodies[at - 1].Depth > rb.Depth) at--;
+            _bodies.Insert(at, rb);
+            // Colliders below may have joined the world on their own before this body existed.
+            _scratchColliders.Clear();
+            rb.GameObject.GetComponentsInChildren(_scratchColliders);
+            for (int i = 0; i < _scratchColliders.Count; i++) Queue(_scratchColliders[i]);
+            _scratchColliders.Clear();
+            RequeueJoints();
+        }
+        else if (!want && rb.Body is not null)
+        {
+            RemoveJointsOf(rb.Body);
+            for (int i = rb.Attached.Count - 1; i >= 0; i--)
+            {
+                var c = rb.Attached[i];
+                Detach(c, bodyGoing: true);
+                Queue(c);
+            }
+            rb.Attached.Clear();
+            World.Remove(rb.Body);
+            rb.ForgetBody();
+            _bodies.Remove(rb);
+        }
+    }
+
+    /// <summary>Takes a collider out and, if it should be in the world, builds it again on the right body.</summary>
+    private void Rebuild(Collider c)
+    {
+        Detach(c, bodyGoing: false);
+        if (!c.IsActiveAndEnabled || c.Destroyed) return;
+        var rb = c.GameObject.GetComponentInParent<Rigidbody2D>();
+        if (rb is not null && rb.Body is null) return; // its body is out of the world, and the collider with it
+        if (rb is null)
+        {
+            var pos = c.Transform.Position2;
+            float rot = c.Transform.Rotation;
+            c.OwnBody = World.CreateBody(pos.ToA(), rot * AetherMath.Deg2Rad, ABodyType.Static);
+            c.OwnBody.Tag = c;
+            c.HostBody = c.OwnBody;
+        }
+        else
+        {
+            c.HostBody = rb.Body;
+            c.Rigidbody = rb;
+            rb.Attached.Add(c);
+        }
+        c.InWorld = true;
+        c.ObjectTransform = c.Transform;
+        c.WorldIndex = _colliders.Count;
+        _colliders.Add(c);
+        c.Effector = c.GameObject.GetComponent<OneWayEffector2D>();
+        c.OnAddedToWorld();
+        BuildFixtures(c);
+    }
+
+    private void BuildFixtures(Collider c)
+    {
+        var host = c.HostBody!;
+        var rb = c.Rigidbody;
+        var pose = rb is null
+            ? AetherMath.Pose(c.Transform.Position2, c.Transform.Rotation)
+            : AetherMath.Pose(rb.Transform.Position2, rb.Transform.Rotation);
+        Matrix3x2.Invert(pose, out var worldToBody);
+        var toBody = c.Transform.WorldMatrix * worldToBody;
+        c.ShapeToBody = toBody;
+        c.SyncedVersion = c.Transform.Version;
+        _builder.Begin(c, host, toBody, worldToBody);
+        try { c.Build(_builder); }
+        catch (Exception e) { _host.Log.Error($"Shapes of {c} could not be built: {e.Message}"); }
+        if (rb is not null) MarkMass(rb);
+    }
+
+    private void RemoveFixtures(Collider c)
+    {
+        var host = c.HostBody;
+        if (host is not null && host.World is not null)
+            for (int i = 0; i < c.Fixtures.Count; i++) host.Remove(c.Fixtures[i]);
+        c.ForgetFixtures();
+        if (c.Rigidbody is not null) MarkMass(c.Rigidbody);
+    }
+
+    private void Detach(Collider c, bool bodyGoing)
+    {
+        if (!c.InWorld) return;
+        if (bodyGoing) c.ForgetFixtures(); // they leave with the body
+        else RemoveFixtures(c);
+        if (c.OwnBody is not null) { World.Remove(c.OwnBody); c.OwnBody = null; }
+        if (!bodyGoing) c.Rigidbody?.Attached.Remove(c);
+        int i = c.WorldIndex, last = _colliders.Count - 1;
+        if (i != last) { _colliders[i] = _colliders[last]; _colliders[i].WorldIndex = i; }
+        _colliders.RemoveAt(last);
+        c.WorldIndex = -1;
+        c.InWorld = false;
+        c.HostBody = null;
+        c.Rigidbody = null;
+        c.OnRemovedFromWorld();
+    }
+
+    /// <summary>A collider's transform was written: move its own body, or rebuild if its shape on the body changed.</summary>
+    private void FollowTransform(Collider c)
+    {
+        c.SyncedVersion = c.Transform.Version;
+        Matrix3x2 pose;
+        if (c.Rigidbody is null)
+        {
+            var pos = c.Transform.Position2;
+            float rot = c.Transform.Rotation;
+            var b = c.OwnBody!;
+            if (!AetherMath.SamePosition(pos, b.Position.ToN()) || !AetherMath.SameAngle(rot, b.Rotation * AetherMath.Rad2Deg))
+            {
+                var p = pos.ToA();
+                b.SetTransform(ref p, rot * AetherMath.Deg2Rad);
+            }
+            pose = AetherMath.Pose(pos, rot);
+        }
+        else pose = AetherMath.Pose(c.Rigidbody.Transform.Position2, c.Rigidbody.Transform.Rotation);
+        Matrix3x2.Invert(pose, out var worldToBody);
+        var toBody = c.Transform.WorldMatrix * worldToBody;
+        if (AetherMath.NearlyEqual(toBody, c.ShapeToBody)) return;
+        RemoveFixtures(c);
+        BuildFixtures(c);
+    }
+
+    private void MarkMass(Rigidbody2D rb)
+    {
+        if (rb.MassDirty) return;
+        rb.MassDirty = true; _massDirty.Add(rb);
+    }
+
+    private void ApplyMassChanges()
+    {
+        if (_massDirty.Count == 0) return;
+        for (int i = 0; i < _massDirty.Count; i++) _massDirty[i].ApplyMass();
+        _massDirty.Clear();
+    }
+
+    // ---------- joints ----------
+
+    private Body Anchor => _anchor ??= World.CreateBody(AVector2.Zero, 0f, ABodyType.Static);
+
+    private void RequeueJoints()
+    {
+        for (int i = 0; i < _joints.Count; i++) Queue(_joints[i]);
+    }
+
+    private void RemoveJointsOf(Body body)
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.Joint is null || (!ReferenceEquals(j.Joint.BodyA, body) && !ReferenceEquals(j.Joint.BodyB, body))) continue;
+            World.Remove(j.Joint);
+            j.Joint = null;
+            Queue(j);
+        }
+    }
+
+    private void UpdateJoint(FixedJoint2D j)
+    {
+        bool hold = j.ShouldHold(out var own, out var other);
+        var target = hold ? other?.Body ?? Anchor : null;
+        if (j.Joint is not null && hold && ReferenceEquals(j.Joint.BodyB, own) && ReferenceEquals(j.Joint.BodyA, target)) return;
+        if (j.Joint is not null)
+        {
+            var bodies = (j.Joint.BodyA, j.Joint.BodyB);
+            World.Remove(j.Joint);
+            j.Joint = null;
+            // The engine does not wake bodies when a joint lets go; a hanging body would stay in the air.
+            bodies.BodyA.Awake = true; bodies.BodyB.Awake = true;
+        }
+        if (!j.IsActiveAndEnabled || j.Destroyed) { _joints.Remove(j); return; }
+        if (!_joints.Contains(j)) _joints.Add(j);
+        if (!hold) return;
+        var joint = j.Create(own, target!);
+        World.Add(joint);
+        j.Joint = joint;
+    }
+
+    // ---------- one-way surfaces ----------
+
+    private void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        // The engine also asks about contacts that are not touching; they carry no usable normal.
+        if (!contact.IsTouching) return;
+        var ea = (contact.FixtureA.Tag as Collider)?.Effector;
+        var eb = (contact.FixtureB.Tag as Collider)?.Effector;
+        if (ea is null && eb is null) return;
+        bool activeA = ea is not null && ea.IsActiveAndEnabled;
+        bool activeB = eb is not null && eb.IsActiveAndEnabled;
+        if (!activeA && !activeB) return;
+        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) return;
+        // Once let through, a contact stays let through while it touches: a ball jumping up through a
+        // platform is not popped out on top when its centre passes the platform's middle.
+        if (_passingThrough.Contains(contact)) { contact.Enabled = false; return; }
+        contact.GetWorldManifold(out AVector2 normal, out _);
+        var n = normal.ToN(); // from A to B
+        if ((activeA && !ea!.Accepts(n)) || (activeB && !eb!.Accepts(-n)))
+        {
+            contact.Enabled = false;
+            _passingThrough.Add(contact);
+        }
+    }
+
+    // The engine reuses contact objects: forget a contact's pass-through state when it starts or stops touching.
+    private bool OnBeginContact(Contact contact)
+    {
+        if (_passingThrough.Count > 0) _passingThrough.Remove(contact);
+        return true;
+    }
+
+    private void OnEndContact(Contact contact)
+    {
+        if (_passingThrough.Count > 0) _passingThrough.Remove(contact);
+    }
 }

@@ -1,12 +1,178 @@
+using System.Numerics;
+
 namespace Orbino.Engine;
 
-/// <summary>Screen canvases and pointer events on their widgets.</summary>
-public sealed class UiSystem
+/// <summary>
+/// The screen interface: the canvases and their widgets, the screen size and its letterbox, pointer and
+/// keyboard events on widgets (once per frame, after physics and before the per-frame hooks), and drawing
+/// over the world. Canvas coordinates are the 1280x720 reference, origin top-left, y down.
+/// </summary>
+public sealed partial class UiSystem
 {
     private readonly GameHost _host;
-    internal UiSystem(GameHost host) { _host = host; }
-    internal void ProcessPointer() { }
-    public void SetScreenSize(int width, int height) { }
-    /// <summary>Draws every canvas over the world (called by the drawing system).</summary>
-    internal void Draw(IRenderer renderer) { }
+    private readonly List<Canvas> _canvases = new();
+    private bool _orderDirty;
+    private long _enableCounter;
+    private Func<string, float, Vector2> _measure = ApproximateMeasure;
+    private bool _customMeasure;
+    private IRenderer? _measureRenderer;
+    private bool _customSafeArea;
+
+    internal UiSystem(GameHost host)
+    {
+        _host = host;
+        InlineSprites[0] = CoinIcon.Paint;
+    }
+
+    // ---------- screen ----------
+
+    /// <summary>Window size in pixels (1280x720 until the backend says otherwise).</summary>
+    public Vector2 ScreenSize { get; private set; } = new(CanvasLetterbox.ReferenceWidth, CanvasLetterbox.ReferenceHeight);
+
+    /// <summary>The part of the screen free of notches and rounded corners, in screen pixels: the whole screen on desktop.</summary>
+    public RectF SafeArea { get; private set; } = UiLayout.ReferenceRect;
+
+    public CanvasLetterbox Letterbox { get; private set; } = CanvasLetterbox.Identity;
+
+    /// <summary>The backend reports the window size (every frame is fine). A minimised window's zero size is ignored: the last size stays.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        if (ScreenSize.X == width && ScreenSize.Y == height) return;
+        ScreenSize = new Vector2(width, height);
+        Letterbox = CanvasLetterbox.Compute(width, height);
+        if (!_customSafeArea) SafeArea = new RectF(0f, 0f, width, height);
+    }
+
+    /// <summary>Sets a safe area smaller than the screen (a device with a notch); null goes back to the whole screen.</summary>
+    public void SetSafeArea(RectF? area)
+    {
+        _customSafeArea = area is not null;
+        SafeArea = area ?? new RectF(0f, 0f, ScreenSize.X, ScreenSize.Y);
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => Letterbox.ScreenToCanvas(screen);
+    public Vector2 CanvasToScreen(Vector2 canvas) => Letterbox.CanvasToScreen(canvas);
+
+    /// <summary>Centre of an object's widget in screen pixels (where a finger would press it).</summary>
+    public bool TryGetScreenPoint(SceneObject o, out Vector2 screen)
+    {
+        screen = default;
+        if (o.GetComponent<Widget>() is not { } w || UiLayout.CanvasOf(o) is null) return false;
+        screen = CanvasToScreen(w.CanvasCenter);
+        return true;
+    }
+
+    // ---------- text ----------
+
+    /// <summary>Pictures drawn inline by "&lt;sprite=N&gt;" in labels; 0 is the gold coin.</summary>
+    public Dictionary<int, Action<IRenderer, RectF, Color>> InlineSprites { get; } = new();
+
+    /// <summary>Bumped whenever the text measurer changes, so labels lay out again.</summary>
+    public int MeasureVersion { get; private set; }
+
+    /// <summary>Size of a one-line text at a size, in canvas units.</summary>
+    public Vector2 Measure(string text, float size) => _measure(text, size);
+
+    /// <summary>
+    /// Sets how text is measured (null: back to the default). By default the renderer's own measure is
+    /// used from the first drawn frame on, and an estimate (half the size per character) before, or headless.
+    /// </summary>
+    public void SetTextMeasurer(Func<string, float, Vector2>? measure)
+    {
+        _customMeasure = measure is not null;
+        _measure = measure ?? ApproximateMeasure;
+        _measureRenderer = null;
+        MeasureVersion++;
+    }
+
+    private static Vector2 ApproximateMeasure(string text, float size) => new(text.Length * size * 0.5f, size);
+
+    internal double RealTime => _host.Time.RealTime;
+
+    // ---------- canvases ----------
+
+    internal void Register(Canvas c)
+    {
+        if (_canvases.Contains(c)) return;
+        c.EnableOrder = ++_enableCounter;
+        _canvases.Add(c);
+        _orderDirty = true;
+    }
+
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    internal void CanvasOrderChanged() => _orderDirty = true;
+
+    private void EnsureOrder()
+    {
+        if (!_orderDirty) return;
+        _orderDirty = false;
+        for (int i = 1; i < _canvases.Count; i++) // insertion sort: stable, allocation-free
+        {
+            var c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, _canvases[j])) { _canvases[j + 1] = _canvases[j]; j--; }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b)
+        => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.EnableOrder < b.EnableOrder;
+
+    /// <summary>Canvases drawn on their own (not inside another canvas's tree), in drawing order.</summary>
+    private bool IsTopCanvas(Canvas c) => c.IsActiveAndEnabled && UiLayout.CanvasOf(c.GameObject) == c;
+
+    // ---------- buttons by name, focus ----------
+
+    /// <summary>Clicks the active, interactable button on an object of that name in the active scene; false if there is none.</summary>
+    public bool Click(string objectName)
+    {
+        var roots = _host.ActiveScene.RootList;
+        for (int i = 0; i < roots.Count; i++)
+            if (ClickIn(roots[i], objectName)) return true;
+        return false;
+    }
+
+    private static bool ClickIn(SceneObject o, string name)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return false;
+        if (o.Name == name && o.GetComponent<Button>() is { } b && b.Click()) return true;
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (ClickIn(children[i], name)) return true;
+        return false;
+    }
+
+    /// <summary>The first object of that name that is active in the hierarchy, in the active scene.</summary>
+    public SceneObject? FindActive(string objectName)
+    {
+        foreach (var r in _host.ActiveScene.RootList)
+            if (FindActiveIn(r, objectName) is { } f) return f;
+        return null;
+    }
+
+    private static SceneObject? FindActiveIn(SceneObject o, string name)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.ChildList)
+            if (FindActiveIn(c, name) is { } f) return f;
+        return null;
+    }
+
+    /// <summary>The button that Enter (or the gamepad's south button) clicks, shown highlighted.</summary>
+    public Button? FocusedButton { get; set; }
+
+    /// <summary>The text input receiving typed text, if any.</summary>
+    public TextInput? FocusedInput { get; private set; }
+
+    internal void FocusInput(TextInput? input, bool cancelled = false)
+    {
+        if (input == FocusedInput) return;
+        var old = FocusedInput;
+        FocusedInput = input;
+        old?.EndedEdit(cancelled);
+        input?.BeganEdit();
+    }
 }

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Orbino.Engine.Raylib;
+
+/// <summary>
+/// The desktop renderer: points go through <see cref="View"/> on the CPU and reach raylib as
+/// triangles in window pixels; discs, ellipses and glows are one tinted textured quad each (a
+/// tessellated circle costs far more triangles under a software rasteriser); text is DejaVu Sans
+/// loaded at the size drawn. Needs the window's GL context: make it through <see cref="RaylibWindow"/>.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private const int DrawTriangles = 0x0004; // RL_TRIANGLES
+    private const float LargeDiscPixels = 256f; // above this diameter a texture's edge looks soft: tessellate
+
+    private readonly RaylibFonts _fonts;
+    private readonly RaylibShapeTextures _textures = new();
+    private readonly ClipRect[] _clips = new ClipRect[32];
+    private int _clipDepth;
+    private Matrix3x2 _view = Matrix3x2.Identity;
+    private bool _viewIsIdentity = true;
+
+    private readonly record struct ClipRect(int X, int Y, int W, int H);
+
+    internal RaylibRenderer(Log? log) { _fonts = new RaylibFonts(log); }
+
+    public int Width => GetScreenWidth();
+    public int Height => GetScreenHeight();
+
+    public Matrix3x2 View
+    {
+        get => _view;
+        set { _view = value; _viewIsIdentity = value.IsIdentity; }
+    }
+
+    /// <summary>Where text fonts come from (for a report line at start-up).</summary>
+    public string FontSource => _fonts.Source;
+
+    private Vector2 T(Vector2 p) => _viewIsIdentity ? p : Vector2.Transform(p, _view);
+    private static RColor C(Color c) => new(c.R, c.G, c.B, c.A);
+
+    public void Clear(Color color) => ClearBackground(C(color));
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        if (color.A == 0) return;
+        Rlgl.CheckRenderBatchLimit(3);
+        Rlgl.Begin(DrawTriangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(T(a)); Vertex(T(b)); Vertex(T(c));
+        Rlgl.End();
+    }
+
+    public void FillTriangles(ReadOnlySpan<Vector2> vertices, Color color)
+    {
+        if (color.A == 0 || vertices.Length < 3) return;
+        int n = vertices.Length - vertices.Length % 3;
+        Rlgl.CheckRenderBatchLimit(n);
+        Rlgl.Begin(DrawTriangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i < n; i++) Vertex(T(vertices[i]));
+        Rlgl.End();
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        if (color.A == 0 || points.Length < 3) return;
+        Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
+        Rlgl.Begin(DrawTriangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var p0 = T(points[0]);
+        var prev = T(points[1]);
+        for (int i = 2; i < points.Length; i++)
+        {
+            var p = T(points[i]);
+            Vertex(p0); Vertex(prev); Vertex(p);
+            prev = p;
+        }
+        Rlgl.End();
+    }
+
+    public void FillRect(Vector2 min, Vector2 max, Color color)
+        => FillGradientQuad(min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y), color, color, color, color);
+
+    public void FillGradientRect(Vector2 min, Vector2 max, Color top, Color bottom)
+    {
+        // "Top" is whichever edge lands higher on screen: max y under a world view, min y under a canvas view.
+        bool maxIsUp = T(new Vector2(min.X, max.Y)).Y <= T(min).Y;
+        var cMax = maxIsUp ? top : bottom;
+        var cMin = maxIsUp ? bottom : top;
+        FillGradientQuad(min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y), cMin, cMin, cMax, cMax);
+    }
+
+    public void FillGradientQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
+    {
+        if (ca.A == 0 && cb.A == 0 && cc.A == 0 && cd.A == 0) return;
+        var pa = T(a); var pb = T(b); var pc = T(c); var pd = T(d);
+        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.Begin(DrawTriangles);
+        Col(ca); Vertex(pa); Col(cb); Vertex(pb); Col(cc); Vertex(pc);
+        Col(ca); Vertex(pa); Col(cc); Vertex(pc); Col(cd); Vertex(pd);
+        Rlgl.End();
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color)
+        => FillEllipse(center, radius, radius, 0f, color);
+
+    public void FillEllipse(Vector2 center, float radiusX, float radiusY, float rotationDeg, Color color)
+    {
+        if (color.A == 0 || radiusX <= 0f || radiusY <= 0f) return;
+        ScreenEllipse(center, radiusX, radiusY, rotationDeg, out var c, out float rx, out float ry, out float rot);
+        if (rx < 0.05f || ry < 0.05f) return;
+        if (MathF.Max(rx, ry) * 2f > LargeDiscPixels) { TessellatedEllipse(c, rx, ry, rot, color); return; }
+        DrawTexturePro(_textures.Disc, _textures.DiscSource, new Rectangle(c.X, c.Y, 2f * rx, 2f * ry), new Vector2(rx, ry), rot, C(color));
+    }
+
+    public void FillGlow(Vector2 center, float radius, Color color)
+    {
+        if (color.A == 0 || radius <= 0f) return;
+        ScreenEllipse(center, radius, radius, 0f, out var c, out float rx, out float ry, out float rot);
+        DrawTexturePro(_textures.Glow, _textures.GlowSource, new Rectangle(c.X, c.Y, 2f * rx, 2f * ry), new Vector2(rx, ry), rot, C(color));
+    }
+
+    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color, bool pixelThickness = false)
+    {
+        if (color.A == 0) return;
+        float px = pixelThickness ? thickness : thickness * MeanScale();
+        DrawLineEx(T(a), T(b), MathF.Max(1f, px), C(color));
+    }
+
+    public void DrawCircleOutline(Vector2 center, float radius, float thickness, Color color)
+    {
+        if (color.A == 0 || radius <= 0f) return;
+        float s = MeanScale();
+        float r = radius * s, half = MathF.Max(0.5f, thickness * s * 0.5f);
+        int segments = Math.Clamp((int)(r * 0.5f), 24, 96);
+        DrawRing(T(center), MathF.Max(0f, r - half), r + half, 0f, 360f, segments, C(color));
+    }
+
+    public void DrawText(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Left)
+        => DrawText(text, position, size, color, align, false);
+
+    public void DrawText(string text, Vector2 position, float size, Color color, TextAlign align, bool bold)
+    {
+        if (string.IsNullOrEmpty(text) || color.A == 0 || size < 1f) return;
+        _fonts.Draw(text, T(position), size, C(color), align, bold);
+    }
+
+    public Vector2 MeasureText(string text, float size) => _fonts.Measure(text, size, false);
+    public Vector2 MeasureText(string text, float size, bool bold) => _fonts.Measure(text, size, bold);
+
+    public void PushClip(float x, float y, float width, float height)
+    {
+        var r = new ClipRect((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
+        if (_clipDepth > 0)
+        {
+            var p = _clips[_clipDepth - 1];
+            int x0 = Math.Max(r.X, p.X), y0 = Math.Max(r.Y, p.Y);
+            int x1 = Math.Min(r.X + r.W, p.X + p.W), y1 = Math.Min(r.Y + r.H, p.Y + p.H);
+            r = new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+        if (_clipDepth == _clips.Length) throw new InvalidOperationException($"Clips nest deeper than {_clips.Length}: a PopClip is missing.");
+        _clips[_clipDepth++] = r;
+        BeginScissorMode(r.X, r.Y, r.W, r.H);
+    }
+
+    public void PopClip()
+    {
+        if (_clipDepth == 0) return;
+        _clipDepth--;
+        if (_clipDepth == 0) { EndScissorMode(); return; }
+        var p = _clips[_clipDepth - 1];
+        BeginScissorMode(p.X, p.Y, p.W, p.H);
+    }
+
+    /// <summary>Called by the window at the start of each frame: a frame never inherits a clip or a view.</summary>
+    internal void BeginFrame()
+    {
+        if (_clipDepth > 0) { _clipDepth = 0; EndScissorMode(); }
+        View = Matrix3x2.Identity;
+        // Mirrored objects (flips, the y-flip of world views) reverse winding; nothing here is back-facing.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private float MeanScale() => _viewIsIdentity ? 1f : 0.5f * (Affine.ScaleX(_view) + Affine.ScaleY(_view));
+
+    private void ScreenEllipse(Vector2 center, float rx, float ry, float rotationDeg, out Vector2 c, out float srx, out float sry, out float srot)
+    {
+        c = T(center);
+        if (_viewIsIdentity) { srx = rx; sry = ry; srot = rotationDeg; return; }
+        float a = rotationDeg * Transform.Deg2Rad;
+        var ax = Vector2.TransformNormal(new Vector2(MathF.Cos(a), MathF.Sin(a)) * rx, _view);
+        var ay = Vector2.TransformNormal(new Vector2(-MathF.Sin(a), MathF.Cos(a)) * ry, _view);
+        srx = ax.Length();
+        sry = ay.Length();
+        srot = MathF.Atan2(ax.Y, ax.X) * Transform.Rad2Deg;
+    }
+
+    private void TessellatedEllipse(Vector2 c, float rx, float ry, float rotationDeg, Color color)
+    {
+        int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.35f), 48, 160);
+        float rot = rotationDeg * Transform.Deg2Rad;
+        float cr = MathF.Cos(rot), sr = MathF.Sin(rot);
+        Rlgl.CheckRenderBatchLimit(3 * segments);
+        Rlgl.Begin(DrawTriangles);
+        Col(color);
+        var prev = c + new Vector2(rx * cr, rx * sr);
+        for (int i = 1; i <= segments; i++)
+        {
+            float t = i * MathF.Tau / segments;
+            float lx = MathF.Cos(t) * rx, ly = MathF.Sin(t) * ry;
+            var p = c + new Vector2(lx * cr - ly * sr, lx * sr + ly * cr);
+            Vertex(c); Vertex(prev); Vertex(p);
+            prev = p;
+        }
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);
+    private static void Col(Color c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _textures.Dispose();
+    }
+}

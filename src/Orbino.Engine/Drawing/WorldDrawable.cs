@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace Orbino.Engine;
+
+/// <summary>
+/// A component drawn in the world through the active camera. Drawing order: <see cref="SortingLayer"/>,
+/// then <see cref="SortingOrder"/> (higher in front), then world z (larger z is farther: drawn first),
+/// then creation order. Only enabled drawables on active objects are drawn.
+/// </summary>
+public abstract class WorldDrawable : Component
+{
+    private static long _nextSerial;
+    internal readonly long Serial = Interlocked.Increment(ref _nextSerial);
+    internal int LiveIndex = -1;
+    internal float SortZ;
+    internal bool DrawFailed;
+
+    public int SortingLayer { get; set; }
+    public int SortingOrder { get; set; }
+    /// <summary>Hidden drawables stay registered and keep their place; they are just not drawn.</summary>
+    public bool Visible { get; set; } = true;
+
+    protected internal sealed override void OnEnabled()
+    {
+        Host.Drawing.Add(this);
+        OnDrawableEnabled();
+    }
+
+    protected internal sealed override void OnDisabled()
+    {
+        Host.Drawing.Remove(this);
+        OnDrawableDisabled();
+    }
+
+    protected virtual void OnDrawableEnabled() { }
+    protected virtual void OnDrawableDisabled() { }
+
+    /// <summary>World bounds for culling; false when unknown (always drawn).</summary>
+    public virtual bool GetWorldBounds(out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        return false;
+    }
+
+    /// <summary>Draws in world coordinates: the renderer's <see cref="IRenderer.View"/> already maps world to pixels.</summary>
+    public abstract void DrawWorld(IRenderer r, in WorldView view);
+}

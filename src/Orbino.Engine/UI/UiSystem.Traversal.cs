@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace Orbino.Engine;
+
+public sealed partial class UiSystem
+{
+    private struct HitCandidate
+    {
+        public Graphic Graphic;
+        public Matrix3x2 Matrix;
+        public RectF Rect;
+        public RectF Clip;
+        public bool Clipped;
+    }
+
+    private readonly List<HitCandidate> _hits = new();
+    private IRenderer? _drawRenderer;
+    private Matrix3x2 _screenMatrix;
+    private float _screenScale;
+
+    /// <summary>Draws every canvas over the world (called by the drawing system).</summary>
+    internal void Draw(IRenderer renderer)
+    {
+        if (_canvases.Count == 0) return;
+        EnsureOrder();
+        if (!_customMeasure && !ReferenceEquals(renderer, _measureRenderer))
+        {
+            _measureRenderer = renderer;
+            _measure = renderer.MeasureText;
+            MeasureVersion++;
+        }
+        var lb = CanvasLetterbox.Compute(renderer.Width, renderer.Height);
+        _screenMatrix = lb.Matrix;
+        _screenScale = lb.Scale;
+        _drawRenderer = renderer;
+        var saved = renderer.View;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (IsTopCanvas(c)) Visit(c.GameObject, UiLayout.ReferenceRect, Matrix3x2.Identity, 1f, true, true, default, false);
+        }
+        renderer.View = saved;
+        _drawRenderer = null;
+    }
+
+    /// <summary>Lays every canvas out and lists the graphics the pointer can hit, bottom to top.</summary>
+    private void GatherHits()
+    {
+        EnsureOrder();
+        _hits.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (IsTopCanvas(c)) Visit(c.GameObject, UiLayout.ReferenceRect, Matrix3x2.Identity, 1f, true, true, default, false);
+        }
+    }
+
+    /// <summary>The topmost graphic under a canvas point that catches the pointer, or null.</summary>
+    public Graphic? RaycastAt(Vector2 canvasPoint)
+    {
+        GatherHits();
+        return TopHit(canvasPoint);
+    }
+
+    private Graphic? TopHit(Vector2 canvasPoint)
+    {
+        for (int i = _hits.Count - 1; i >= 0; i--)
+        {
+            var h = _hits[i];
+            if (h.Clipped && !h.Clip.Contains(canvasPoint)) continue;
+            if (!Matrix3x2.Invert(h.Matrix, out var inv)) continue; // scaled to nothing
+            if (h.Rect.Contains(Vector2.Transform(canvasPoint, inv))) return h.Graphic;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// One object of a canvas tree, parents first: lays it out (grid, anchors), then draws its graphics
+    /// (drawing pass) or lists them as hit candidates (pointer pass), then its children.
+    /// </summary>
+    private void Visit(SceneObject o, RectF parentRect, Matrix3x2 parentMatrix, float alpha, bool blocks, bool interactable,
+                       RectF clip, bool clipped)
+    {
+        bool root = o.GetComponent<Canvas>() is not null;
+        RectF rect;
+        Matrix3x2 m;
+        var widget = o.GetComponent<Widget>();
+        if (root)
+        {
+            rect = UiLayout.ReferenceRect;
+            m = Matrix3x2.Identity;
+        }
+        else
+        {
+            if (widget is not null)
+            {
+                widget.Sync(parentRect);
+                rect = widget.RectIn(parentRect);
+            }
+            else rect = UiLayout.PassThrough(o, parentRect);
+            m = o.Transform.LocalMatrix * parentMatrix;
+        }
+        if (widget is not null) widget.LaidOutMatrix = m;
+
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { Enabled: true } g:
+                    alpha *= g.Alpha;
+                    blocks &= g.BlocksRaycasts;
+                    interactable &= g.Interactable;
+                    break;
+                case GridLayout { Enabled: true } grid:
+                    grid.Apply(rect);
+                    break;
+                case Button b:
+                    _ = b.TargetGraphic; // binds the default target graphic to the button's tint
+                    break;
+            }
+        }
+
+        var renderer = _drawRenderer;
+        if (renderer is not null)
+        {
+            if (alpha <= 0.001f) return;
+            var paint = new UiPaint(renderer, alpha, _screenScale * Graphic.ScaleOf(m), interactable, this);
+            bool viewSet = false;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Graphic { IsActiveAndEnabled: true } g) continue;
+                if (!viewSet) { renderer.View = m * _screenMatrix; viewSet = true; }
+                try { g.Draw(rect, paint); }
+                catch (Exception e) { _host.Log.Error($"Drawing {g.GetType().Name} of '{o.Name}' failed: {e.Message}"); }
+            }
+        }
+        else if (blocks)
+        {
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } g)
+                    _hits.Add(new HitCandidate { Graphic = g, Matrix = m, Rect = rect, Clip = clip, Clipped = clipped });
+        }
+
+        var children = o.ChildList;
+        if (children.Count == 0) return;
+        bool pushed = false;
+        if (widget is { ClipChildren: true })
+        {
+            var box = rect.Transform(m);
+            clip = clipped ? clip.Intersect(box) : box;
+            clipped = true;
+            if (renderer is not null)
+            {
+                var px = clip.Transform(_screenMatrix);
+                renderer.PushClip(px.X, px.Y, px.Width, px.Height);
+                pushed = true;
+            }
+        }
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.ActiveSelf && !child.IsDestroyed) Visit(child, rect, m, alpha, blocks, interactable, clip, clipped);
+        }
+        if (pushed) renderer!.PopClip();
+    }
+}

@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Orbino.Engine;
+using Orbino.Game.Core;
+using Orbino.Game.Flow;
+using Orbino.Game.Scenes;
+
+namespace Orbino.Game;
+
+/// <summary>
+/// The game as the runner drives it: registers the boot scene and "Main", starts at the logo (or straight
+/// at the menu, or in a stage), presses the on-screen controls through their own handlers, clicks
+/// buttons by name, and writes the game's part of the dump.
+/// </summary>
+public sealed class OrbinoApp : IGameApp
+{
+    public const string ControlLeft = "left";
+    public const string ControlRight = "right";
+    public const string ControlJump = "jump";
+
+    private readonly Stopwatch _menuClock = new();
+    private GameHost _host = null!;
+    private AppOptions _options = new();
+    private bool _stageRequested;
+    private bool _stagePlayStarted;
+
+    /// <summary>The main scene definition, so tests and tools may set its options before booting.</summary>
+    public MainScene MainScene { get; init; } = new();
+
+    /// <summary>
+    /// Real time from the end of the logo's fixed waits (or from boot, without the logo) to the first
+    /// frame at which the main menu answers; null until then.
+    /// </summary>
+    public double? MenuReadyMilliseconds { get; private set; }
+
+    public OrbinoManager? Manager => ConstantManager.Game_Manager as OrbinoManager;
+
+    /// <summary>
+    /// Frame 0 of an input script: the first frame, or with a stage to start, the frame that stage's
+    /// play starts (when the stage raises its start event).
+    /// </summary>
+    public bool ScriptClockRunning => (_options.Stage is null && _options.StageFile is null) || _stagePlayStarted;
+
+    public void Boot(GameHost host, AppOptions options)
+    {
+        _host = host;
+        _options = options;
+        // One game per process at a time: the bus and the registry start empty.
+        EventManager.ResetAll();
+        ConstantManager.Clear();
+        host.RegisterScene(new BootScene());
+        host.RegisterScene(MainScene);
+        if (options.Stage is not null || options.StageFile is not null) EventManager.Event_StartGame.Add(OnStagePlayStarted);
+
+        if (options.SkipIntro || options.Stage is not null || options.StageFile is not null)
+        {
+            _menuClock.Start();
+            host.LoadScene(MainScene.SceneName);
+        }
+        else
+        {
+            var boot = host.LoadScene(BootScene.SceneName);
+            var logo = boot.FindComponent<Logo>();
+            if (logo is not null) logo.LoadStarted += () => _menuClock.Restart();
+        }
+    }
+
+    private void OnStagePlayStarted(Behaviour stage, Transform respawn, Component ground, Transform start) => _stagePlayStarted = true;
+
+    public void AfterFrame()
+    {
+        var m = Manager;
+        if (m is null || !m.IsStartedUp) return;
+        if (MenuReadyMilliseconds is null && _menuClock.IsRunning)
+        {
+            _menuClock.Stop();
+            MenuReadyMilliseconds = _menuClock.Elapsed.TotalMilliseconds;
+            _host.Log.Info("menu ready in " + Math.Round(MenuReadyMilliseconds.Value).ToString(CultureInfo.InvariantCulture) + " ms");
+        }
+        if (!_stageRequested && _options.Stage is int stage)
+        {
+            _stageRequested = true;
+            if (stage < m.Stages.Count) EventManager.Event_SelectStage.Raise(stage, m.Stages);
+            else _host.Log.Error($"--stage {stage}: there are only {m.Stages.Count} stages (0 to {m.Stages.Count - 1}).");
+        }
+    }
+
+    // ---------- input ----------
+
+    public void Press(string control) => Trigger(control)?.OnEnter.Invoke();
+
+    public void Release(string control) => Trigger(control)?.OnExit.Invoke();
+
+    /// <summary>The pointer trigger of a control button: its press and release handlers are the ball's own.</summary>
+    private PointerTrigger? Trigger(string control)
+    {
+        var m = Manager;
+        if (m is null) return null;
+        var element = control switch
+        {
+            ControlLeft => m.MoveLBTN,
+            ControlRight => m.MoveRBTN,
+            ControlJump => m.MoveJumpBTN,
+            _ => null,
+        };
+        return element?.Owner.GetComponent<PointerTrigger>();
+    }
+
+    public bool Click(string objectName) => _host.Ui.Click(objectName);
+
+    // ---------- dump ----------
+
+    /// <summary>"boot" before the main menu answers, "play" while a stage's interface is up, otherwise "menu".</summary>
+    public string Screen
+    {
+        get
+        {
+            var m = Manager;
+            if (m is null || !m.IsStartedUp) return "boot";
+            return m.PlayPanel is not null && m.PlayPanel.ActiveInHierarchy ? "play" : "menu";
+        }
+    }
+
+    public void WriteDump(Utf8JsonWriter w)
+    {
+        var m = Manager;
+        w.WriteString("screen", Screen);
+        w.WriteString("menu", (m?.MenuShown ?? MainMenuType.NORMAL).ToString());
+
+        w.WritePropertyName("self");
+        if (ConstantManager.Data is { } data) w.WriteRawValue(SelfJson.ToUtf8(data.PlayerData));
+        else w.WriteNullValue();
+
+        w.WriteStartObject("run");
+        w.WriteNumber("HP", m?.HP ?? 0);
+        w.WriteNumber("TakeStars", m?.TakeStars ?? 0);
+        w.WriteNumber("MaxStars", m?.MaxStars ?? 0);
+        w.WriteNumber("Coin", m?.Coin ?? 0);
+        w.WriteNumber("Life", m?.Life ?? 0);
+        w.WriteNumber("KeyValue", m?.KeyValue ?? 0);
+        w.WriteBoolean("CanHurt", m?.CanHurt ?? false);
+        w.WriteNumber("TimePlaying", m?.TimePlaying ?? 0);
+        w.WriteEndObject();
+
+        BallDump.Write(w, m?.Player);
+
+        w.WriteStartArray("panels");
+        if (m is not null)
+            foreach (var panel in PopUpPanels(m))
+                if (panel is not null && panel.ActiveInHierarchy) w.WriteStringValue(panel.Name);
+        w.WriteEndArray();
+
+        w.WriteStartArray("analytics");
+        w.WriteEndArray();
+    }
+
+    private static SceneObject?[] PopUpPanels(OrbinoManager m) =>
+        [m.PopUpPanel, m.PausePanel, m.RevivePanel, m.DailyPanel, m.ShopPanel, m.ErrorPanel, m.checkPannelNoLife, m.StageSelectPanel];
+}

@@ -1,0 +1,13 @@
+namespace Orbino.Game.Flow;
+
+// Operations that start-up and the menus call but that belong to other duties of the manager. Until
+// the duty's file implements one, calling it does nothing.
+public sealed partial class OrbinoManager
+{
+    /// <summary>Daily reward: on a new calendar day, notes the date and may open the calendar.</summary>
+    partial void CheckIsNewDay();
+    /// <summary>Daily reward: shows the daily button while rewards are left to claim.</summary>
+    partial void CheckDailyActive();
+    /// <summary>Daily reward: opens the calendar panel.</summary>
+    partial void OpenDaily();
+}

@@ -1,0 +1,91 @@
+using Orbino.Game.Core;
+
+namespace Orbino.Game.Tests.Flow;
+
+public sealed class StartUpTests
+{
+    private const string FirstFile =
+        "{\"CurrentStage\":0,\"Coin\":0,\"Life\":1,\"CurrentSkin\":0,\"GotSkin\":[0],\"LastDayOpenGame\":\"\",\"DayLogIn\":\"\",\"DayLogInDaily\":0,\"BGM\":true,\"SE\":true,\"VIR\":true}";
+
+    [Fact]
+    public void The_first_run_goes_straight_into_the_current_stage_and_the_next_start_stays_at_the_menu()
+    {
+        var prefs = new Engine.MemoryPreferences();
+        using var folder = new Core.TempFolder();
+        var selected = new List<(int, int)>();
+
+        using (var first = new MainSceneSession(stages: 4, installed: false, preferences: prefs, dataFolder: folder.Path))
+        {
+            EventManager.Event_SelectStage.Add((id, list) => selected.Add((id, list.Count)));
+            first.Start();
+
+            Assert.Equal([(0, 4)], selected);
+            Assert.Equal(FirstFile, File.ReadAllText(first.SaveFile));
+            Assert.Same(ConstantManager.source.stages, first.Manager.Stages);
+        }
+        Assert.Equal(PreferenceKeys.True, prefs.GetString(PreferenceKeys.TheFirst));
+        Assert.Equal(PreferenceKeys.No, prefs.GetString(PreferenceKeys.StartGame));
+
+        selected.Clear();
+        using var second = new MainSceneSession(stages: 4, installed: false, preferences: prefs, dataFolder: folder.Path);
+        EventManager.Event_SelectStage.Add((id, list) => selected.Add((id, list.Count)));
+        second.Start();
+        Assert.Empty(selected);
+        Assert.True(second.Shown("StartBTN"));
+    }
+
+    [Fact]
+    public void Start_up_hides_play_and_opens_the_normal_menu_with_the_saved_record()
+    {
+        using var s = new MainSceneSession(saved: new Self { CurrentStage = 11, Life = 4, Coin = 250, GotSkin = [SkinType.DEFAULT] }).Start();
+
+        Assert.True(s.Manager.IsStartedUp);
+        Assert.Equal(60, s.Host.Platform.TargetFrameRate);
+        Assert.Same(s.Manager, ConstantManager.Game_Manager);
+        Assert.False(s.Shown("PlayPanel"));
+        Assert.False(s.Shown("PlayingCamera"));
+        Assert.False(s.Shown("StageSelectPanel"));
+        Assert.True(s.Shown("NormalParts"));
+        Assert.Equal("Stage 12", s.Manager.StageInfo.Text);
+        Assert.Equal(11, s.Self.CurrentStage);
+    }
+
+    [Fact]
+    public void Start_up_fills_the_sound_bullet_and_bomb_pools_with_hidden_objects()
+    {
+        using var s = new MainSceneSession().Start();
+
+        var sounds = s.Manager.SoundContent.Owner.Children;
+        Assert.Equal(11, sounds.Count);
+        Assert.All(sounds, o => { Assert.Equal("Sound", o.Name); Assert.False(o.ActiveSelf); });
+        Assert.Equal(10, s.Manager.BulletContent.Owner.ChildCount);
+        Assert.Equal(10, s.Manager.BombContent.Owner.ChildCount);
+        Assert.All(s.Manager.BulletContent.Owner.Children, o => Assert.False(o.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_record_without_lives_left_below_zero_is_lifted_to_one_at_start_up()
+    {
+        var lives = new List<int>();
+        using var s = new MainSceneSession(saved: new Self { Life = -2, GotSkin = [SkinType.DEFAULT] });
+        EventManager.Event_TakeLife.Add(lives.Add);
+        s.Start();
+
+        Assert.Contains(1, lives);
+    }
+
+    [Fact]
+    public void A_disabled_manager_no_longer_hears_the_bus()
+    {
+        using var s = new MainSceneSession().Start();
+        EventManager.Event_Pause.Raise(true);
+        Assert.Equal(0f, s.Host.Time.TimeScale);
+        EventManager.Event_Pause.Raise(false);
+
+        s.Manager.GameObject.SetActive(false);
+        EventManager.Event_Pause.Raise(true);
+
+        Assert.Equal(1f, s.Host.Time.TimeScale);
+        Assert.Equal(0, EventManager.Event_Pause.Count);
+    }
+}

@@ -1,0 +1,64 @@
+namespace Orbino.StageMaker;
+
+/// <summary>
+/// What each character of a layout means. Ground characters become tiles; object letters become objects of
+/// a kind, placed in their cell by the shape rule of the entry (see the stage README for the sizes).
+/// </summary>
+public static class Legend
+{
+    public const int GroundTile = 1;
+    public const int StoneTile = 2;
+
+    public enum Placement
+    {
+        /// <summary>A point at the cell's centre.</summary>
+        Point,
+        /// <summary>The cell itself, 1 × 1.</summary>
+        Cell,
+        /// <summary>1.5 × 1.5 around the cell's centre.</summary>
+        Large,
+        /// <summary>The lower half of the cell (things standing on the ground below).</summary>
+        LowHalf,
+        /// <summary>Consecutive cells of a row merged into one strip, lower half of the cells.</summary>
+        LowStrip,
+        /// <summary>1 wide, 2 high, standing on the cell's floor.</summary>
+        Tall,
+        /// <summary>1 wide, 1.5 high, standing on the cell's floor.</summary>
+        Post,
+        /// <summary>Rectangles of the character merged across rows and columns.</summary>
+        Zone,
+        /// <summary>The exit: a 2 × 3 door standing on the cell's floor, centred on the cell, with its win area.</summary>
+        Door,
+    }
+
+    public sealed record Entry(char Letter, string Kind, string Layer, Placement Placement, string Meaning);
+
+    public const string Markers = "Markers", Pickups = "Pickups", Hazards = "Hazards";
+
+    public static readonly IReadOnlyList<Entry> Objects =
+    [
+        new('S', "StartPoint", Markers, Placement.Point, "start of the ball"),
+        new('i', "StageSign", Markers, Placement.Post, "sign with the stage's name"),
+        new('C', "CheckPoint", Markers, Placement.Tall, "checkpoint flag"),
+        new('D', "WinDoor", Markers, Placement.Door, "exit door and its win area"),
+        new('*', "Star", Pickups, Placement.Cell, "star"),
+        new('c', "Coin", Pickups, Placement.Cell, "coin"),
+        new('B', "BigCoin", Pickups, Placement.Large, "big coin"),
+        new('h', "Life", Pickups, Placement.Cell, "heart"),
+        new('H', "LifeAds", Pickups, Placement.Cell, "heart for an advert"),
+        new('k', "Key", Pickups, Placement.Cell, "key"),
+        new('^', "Spring", Hazards, Placement.LowHalf, "spring"),
+        new('x', "Hurt", Hazards, Placement.LowStrip, "spikes (runs merge)"),
+        new('~', "DeadZone", Hazards, Placement.Zone, "dead zone (areas merge)"),
+    ];
+
+    public static readonly IReadOnlyDictionary<char, int> Tiles = new Dictionary<char, int>
+    {
+        ['#'] = GroundTile,
+        ['='] = StoneTile,
+    };
+
+    public static bool IsEmpty(char c) => c is '.' or ' ';
+
+    public static Entry? Find(char c) => Objects.FirstOrDefault(e => e.Letter == c);
+}
