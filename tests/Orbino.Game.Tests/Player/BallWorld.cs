@@ -101,6 +101,26 @@ public sealed class BallWorld : IDisposable
         return o;
     }
 
+    /// <summary>Screen points (= canvas points at the default screen size) on the three buttons.</summary>
+    public static readonly Vector2 OnLeft = new(150f, 600f), OnRight = new(350f, 600f), OnJump = new(1150f, 600f);
+
+    public Image LeftImage { get; private set; } = null!;
+    public Image RightImage { get; private set; } = null!;
+    public Image JumpImage { get; private set; } = null!;
+    public ScriptedInputSource Input => Host.Input.Script!;
+
+    /// <summary>The three on-screen buttons on a canvas, wired to the ball as the game manager does at start-up.</summary>
+    public void Buttons()
+    {
+        var canvas = Host.ActiveScene.CreateCanvas("PlayCanvas");
+        LeftImage = canvas.AddImage("MoveLBTN", Color.White).AtRect(100f, 550f, 100f, 100f);
+        RightImage = canvas.AddImage("MoveRBTN", Color.White).AtRect(300f, 550f, 100f, 100f);
+        JumpImage = canvas.AddImage("MoveJumpBTN", Color.White).AtRect(1100f, 550f, 100f, 100f);
+        Ball.SetUpControl(LeftImage.Transform, RightImage.Transform, JumpImage.Transform, LeftImage, RightImage, JumpImage);
+    }
+
+    public bool Running(string sequence) => Ball.IsSequenceRunning(sequence);
+
     public void Dispose()
     {
         Bus.Dispose();
