@@ -1,16 +1,15 @@
 namespace Orbino.Bench;
 
-/// <summary>Runs one benchmark by name: "ball" (whole frames of the ball at play).</summary>
+/// <summary>Benchmarks: `frame` (whole headless frames), `physics` (our physics world against a bare one), `ball` (the ball at play), or all.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        switch (args.FirstOrDefault())
-        {
-            case "ball": BallBench.Run(); return 0;
-            default:
-                Console.WriteLine("usage: Orbino.Bench ball");
-                return args.Length == 0 ? 0 : 2;
-        }
+        string what = args.Length > 0 ? args[0] : "all";
+        if (what is "frame" or "all") FrameBench.Run(Console.Out);
+        if (what is "physics" or "all") PhysicsBench.Run(Console.Out);
+        if (what is "ball" or "all") BallBench.Run(Console.Out);
+        if (what is not ("frame" or "physics" or "ball" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|ball|all]"); return 2; }
+        return 0;
     }
 }

@@ -13,7 +13,7 @@ namespace Orbino.Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    private const int DrawTriangles = 0x0004; // RL_TRIANGLES
+    private const int DrawQuads = 0x0007; // RL_QUADS
     private const float LargeDiscPixels = 256f; // above this diameter a texture's edge looks soft: tessellate
 
     private readonly RaylibFonts _fonts;
@@ -47,39 +47,46 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         if (color.A == 0) return;
-        Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.Begin(DrawTriangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vertex(T(a)); Vertex(T(b)); Vertex(T(c));
-        Rlgl.End();
+        BeginShapes(color);
+        var pc = T(c);
+        Vertex(T(a)); Vertex(T(b)); Vertex(pc); Vertex(pc);
+        EndShapes();
     }
 
     public void FillTriangles(ReadOnlySpan<Vector2> vertices, Color color)
     {
         if (color.A == 0 || vertices.Length < 3) return;
         int n = vertices.Length - vertices.Length % 3;
-        Rlgl.CheckRenderBatchLimit(n);
-        Rlgl.Begin(DrawTriangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (int i = 0; i < n; i++) Vertex(T(vertices[i]));
-        Rlgl.End();
+        BeginShapes(color);
+        for (int i = 0; i < n; i += 3)
+        {
+            var pc = T(vertices[i + 2]);
+            Vertex(T(vertices[i])); Vertex(T(vertices[i + 1])); Vertex(pc); Vertex(pc);
+        }
+        EndShapes();
     }
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         if (color.A == 0 || points.Length < 3) return;
-        Rlgl.CheckRenderBatchLimit(3 * (points.Length - 2));
-        Rlgl.Begin(DrawTriangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        BeginShapes(color);
+        // A fan, two triangles per quad (p0, pi, pi+1, pi+2); an odd last triangle repeats its last corner.
         var p0 = T(points[0]);
         var prev = T(points[1]);
-        for (int i = 2; i < points.Length; i++)
+        int k = 2;
+        for (; k + 1 < points.Length; k += 2)
         {
-            var p = T(points[i]);
-            Vertex(p0); Vertex(prev); Vertex(p);
-            prev = p;
+            var p1 = T(points[k]);
+            var p2 = T(points[k + 1]);
+            Vertex(p0); Vertex(prev); Vertex(p1); Vertex(p2);
+            prev = p2;
         }
-        Rlgl.End();
+        if (k < points.Length)
+        {
+            var p1 = T(points[k]);
+            Vertex(p0); Vertex(prev); Vertex(p1); Vertex(p1);
+        }
+        EndShapes();
     }
 
     public void FillRect(Vector2 min, Vector2 max, Color color)
@@ -97,12 +104,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillGradientQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
     {
         if (ca.A == 0 && cb.A == 0 && cc.A == 0 && cd.A == 0) return;
-        var pa = T(a); var pb = T(b); var pc = T(c); var pd = T(d);
-        Rlgl.CheckRenderBatchLimit(6);
-        Rlgl.Begin(DrawTriangles);
-        Col(ca); Vertex(pa); Col(cb); Vertex(pb); Col(cc); Vertex(pc);
-        Col(ca); Vertex(pa); Col(cc); Vertex(pc); Col(cd); Vertex(pd);
-        Rlgl.End();
+        BeginShapes(ca);
+        Vertex(T(a)); Col(cb); Vertex(T(b)); Col(cc); Vertex(T(c)); Col(cd); Vertex(T(d));
+        EndShapes();
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
@@ -114,7 +118,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ScreenEllipse(center, radiusX, radiusY, rotationDeg, out var c, out float rx, out float ry, out float rot);
         if (rx < 0.05f || ry < 0.05f) return;
         if (MathF.Max(rx, ry) * 2f > LargeDiscPixels) { TessellatedEllipse(c, rx, ry, rot, color); return; }
-        DrawTexturePro(_textures.Disc, _textures.DiscSource, new Rectangle(c.X, c.Y, 2f * rx, 2f * ry), new Vector2(rx, ry), rot, C(color));
+        var tex = _textures.DiscFor(2f * MathF.Max(rx, ry), out var source);
+        DrawTexturePro(tex, source, new Rectangle(c.X, c.Y, 2f * rx, 2f * ry), new Vector2(rx, ry), rot, C(color));
     }
 
     public void FillGlow(Vector2 center, float radius, Color color)
@@ -204,19 +209,33 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.35f), 48, 160);
         float rot = rotationDeg * Transform.Deg2Rad;
         float cr = MathF.Cos(rot), sr = MathF.Sin(rot);
-        Rlgl.CheckRenderBatchLimit(3 * segments);
-        Rlgl.Begin(DrawTriangles);
-        Col(color);
+        BeginShapes(color);
         var prev = c + new Vector2(rx * cr, rx * sr);
         for (int i = 1; i <= segments; i++)
         {
             float t = i * MathF.Tau / segments;
             float lx = MathF.Cos(t) * rx, ly = MathF.Sin(t) * ry;
             var p = c + new Vector2(lx * cr - ly * sr, lx * sr + ly * cr);
-            Vertex(c); Vertex(prev); Vertex(p);
+            Vertex(c); Vertex(prev); Vertex(p); Vertex(p);
             prev = p;
         }
+        EndShapes();
+    }
+
+    // Flat shapes are quads sampling the disc texture's solid centre: they share one texture with the
+    // textured discs, so raylib batches a whole scene of shapes and circles into few draw calls.
+    private void BeginShapes(Color first)
+    {
+        Rlgl.SetTexture(_textures.ShapeTexture.Id);
+        Rlgl.Begin(DrawQuads);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Col(first);
+    }
+
+    private static void EndShapes()
+    {
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void Vertex(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);

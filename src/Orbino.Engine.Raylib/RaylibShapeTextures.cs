@@ -5,54 +5,71 @@ using RColor = Raylib_cs.Color;
 namespace Orbino.Engine.Raylib;
 
 /// <summary>
-/// White pictures made once and tinted per use: a disc with a one-pixel soft edge, and a radial glow.
-/// Mipmapped with trilinear filtering so small draws stay smooth.
+/// White pictures made once and tinted per use: discs with a one-texel soft edge at 16 to 256 px (the
+/// draw picks the smallest one at least as large, so bilinear filtering never shrinks one more than
+/// 2x), and a radial glow. Hand-made sizes instead of mipmaps: trilinear filtering measured slower
+/// under the software rasteriser.
 /// </summary>
 internal sealed unsafe class RaylibShapeTextures : IDisposable
 {
-    public const int Size = 128;
+    private static readonly int[] DiscSizes = { 16, 32, 64, 128, 256 };
+    private const int GlowSize = 128;
 
-    public Texture2D Disc { get; }
+    private readonly Texture2D[] _discs = new Texture2D[DiscSizes.Length];
+
+    /// <summary>The 128 px disc: its solid centre is also the texel every flat shape samples.</summary>
+    public Texture2D ShapeTexture => _discs[3];
     public Texture2D Glow { get; }
-    public Rectangle DiscSource => new(0, 0, Size, Size);
-    public Rectangle GlowSource => new(0, 0, Size, Size);
+    public Rectangle GlowSource => new(0, 0, GlowSize, GlowSize);
 
     public RaylibShapeTextures()
     {
-        Disc = Make(static d => Math.Clamp(Size * 0.5f - d + 0.5f, 0f, 1f));
-        Glow = Make(static d =>
+        for (int i = 0; i < DiscSizes.Length; i++)
         {
-            float t = Math.Clamp(1f - d / (Size * 0.5f), 0f, 1f);
+            float r = DiscSizes[i] * 0.5f;
+            _discs[i] = Make(DiscSizes[i], d => Math.Clamp(r - d + 0.5f, 0f, 1f));
+        }
+        Glow = Make(GlowSize, static d =>
+        {
+            float t = Math.Clamp(1f - d / (GlowSize * 0.5f), 0f, 1f);
             return t * t * (3f - 2f * t) * t; // smooth centre, long soft tail
         });
     }
 
-    private static Texture2D Make(Func<float, float> alphaAtDistance)
+    /// <summary>The disc to draw at <paramref name="diameterPixels"/>, and its source rectangle.</summary>
+    public Texture2D DiscFor(float diameterPixels, out Rectangle source)
     {
-        var pixels = new RColor[Size * Size];
-        float c = Size * 0.5f;
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
+        int i = 0;
+        while (i < DiscSizes.Length - 1 && DiscSizes[i] < diameterPixels) i++;
+        source = new Rectangle(0, 0, DiscSizes[i], DiscSizes[i]);
+        return _discs[i];
+    }
+
+    private static Texture2D Make(int size, Func<float, float> alphaAtDistance)
+    {
+        var pixels = new RColor[size * size];
+        float c = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
             {
                 float dx = x + 0.5f - c, dy = y + 0.5f - c;
                 float a = alphaAtDistance(MathF.Sqrt(dx * dx + dy * dy));
                 // White everywhere, only alpha varies: filtering never darkens the edge.
-                pixels[y * Size + x] = new RColor((byte)255, (byte)255, (byte)255, (byte)MathF.Round(a * 255f));
+                pixels[y * size + x] = new RColor((byte)255, (byte)255, (byte)255, (byte)MathF.Round(a * 255f));
             }
         Texture2D tex;
         fixed (RColor* p = pixels)
         {
-            var img = new Raylib_cs.Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = LoadTextureFromImage(img);
         }
-        GenTextureMipmaps(ref tex);
-        SetTextureFilter(tex, TextureFilter.Trilinear);
+        SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;
     }
 
     public void Dispose()
     {
-        UnloadTexture(Disc);
+        foreach (var t in _discs) UnloadTexture(t);
         UnloadTexture(Glow);
     }
 }

@@ -24,6 +24,7 @@ public sealed class RaylibWindow : IDisposable
         if (_open) throw new InvalidOperationException("A window is already open; raylib supports one per process.");
         if (options.Width < 1 || options.Height < 1) throw new ArgumentException($"Window size must be positive (got {options.Width}x{options.Height}).");
         _log = log;
+        RaylibNativeHeap.KeepFreedMemory();
         SetTraceLogLevel(options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;

@@ -13,7 +13,7 @@ namespace Orbino.Game;
 /// at the menu, or in a stage), presses the on-screen controls through their own handlers, clicks
 /// buttons by name, and writes the game's part of the dump.
 /// </summary>
-public sealed class OrbinoApp : IGameApp
+public sealed class OrbinoApp : IGameApp, IStatsSource
 {
     public const string ControlLeft = "left";
     public const string ControlRight = "right";
@@ -33,6 +33,13 @@ public sealed class OrbinoApp : IGameApp
     /// frame at which the main menu answers; null until then.
     /// </summary>
     public double? MenuReadyMilliseconds { get; private set; }
+
+    public IEnumerable<string> StatLines()
+    {
+        yield return MenuReadyMilliseconds is double ms
+            ? "menu ready: " + ms.ToString("F0", CultureInfo.InvariantCulture) + " ms after the logo's waits"
+            : "menu ready: not reached";
+    }
 
     public OrbinoManager? Manager => ConstantManager.Game_Manager as OrbinoManager;
 

@@ -8,6 +8,7 @@ public interface IFrontEnd : IDisposable
     IRenderer Renderer { get; }
     IInputSource Input { get; }
     ISoundDevice Sound { get; }
+    IVibration Vibration { get; }
     bool ShouldClose { get; }
     int ScreenWidth { get; }
     int ScreenHeight { get; }

@@ -13,6 +13,7 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(RunOptions.Usage); return 0; }
+        Runner.FrontEndFactory = (o, log) => new RaylibFrontEnd(o, log);
         return Runner.Run(options);
     }
 }

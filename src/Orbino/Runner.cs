@@ -62,7 +62,12 @@ public static class Runner
             SoundDevice = front?.Sound,
             Version = typeof(Runner).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         });
-        if (front is not null) host.Ui.SetScreenSize(front.ScreenWidth, front.ScreenHeight);
+        if (front is not null)
+        {
+            host.Ui.SetScreenSize(front.ScreenWidth, front.ScreenHeight);
+            host.Platform.Vibration = front.Vibration;
+        }
+        int appliedFps = -1;
         var app = AppFactory(o);
         var appOptions = new AppOptions
         {
@@ -90,6 +95,9 @@ public static class Runner
                 }
                 else
                 {
+                    // The game asks for a frame rate through the platform; --stats measures uncapped.
+                    int fps = o.Stats ? 0 : host.Platform.TargetFrameRate;
+                    if (fps != appliedFps) { front.SetTargetFps(fps); appliedFps = fps; }
                     front.BeginFrame();
                     host.Ui.SetScreenSize(front.ScreenWidth, front.ScreenHeight);
                     host.Frame(frames == 0 ? HeadlessDt : front.FrameTime, front.Renderer);
@@ -138,10 +146,4 @@ public static class Runner
         }
         catch (Exception e) { log.Error($"--dump: cannot write '{path}': {e.Message}"); }
     }
-}
-
-/// <summary>An app that has figures of its own for --stats.</summary>
-public interface IStatsSource
-{
-    IEnumerable<string> StatLines();
 }

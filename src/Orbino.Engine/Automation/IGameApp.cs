@@ -34,3 +34,9 @@ public sealed class AppOptions
     /// <summary>Extra name=value settings from the command line (--set name=value).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 }
+
+/// <summary>An app that has figures of its own for --stats.</summary>
+public interface IStatsSource
+{
+    IEnumerable<string> StatLines();
+}

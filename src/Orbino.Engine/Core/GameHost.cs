@@ -53,6 +53,8 @@ public sealed class GameHost : IDisposable
     public AudioSystem Audio { get; }
     public DrawSystem Drawing { get; }
     public bool Headless { get; }
+    /// <summary>Stopwatch ticks spent in physics steps (world step and contact delivery) since the host started.</summary>
+    public long PhysicsTicks { get; private set; }
     public int MaxPhysicsStepsPerFrame { get; }
 
     /// <summary>The scene shown now. Loading another replaces it.</summary>
@@ -249,7 +251,9 @@ public sealed class GameHost : IDisposable
             var saved = Time.DeltaTime;
             Time.DeltaTime = step;
             RunHooks(_stepHooks, HookMask.PhysicsStep);
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Physics.Step(step);
+            PhysicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
             Time.DeltaTime = saved;
             Time.InPhysicsStep = false;
         }

@@ -17,7 +17,14 @@ public sealed class DrawSystem
     private readonly List<Camera> _cameras = new();
     private int _holes;
 
-    internal DrawSystem(GameHost host) { _host = host; }
+    internal DrawSystem(GameHost host)
+    {
+        _host = host;
+        EffectRandom = new EffectRandom(host.Seed);
+    }
+
+    /// <summary>Random source of particle effects, kept apart from the game's.</summary>
+    public EffectRandom EffectRandom { get; }
 
     /// <summary>Size of the last target drawn (1280x720 before any frame is drawn).</summary>
     public int ScreenWidth { get; private set; } = Letterbox.ReferenceWidth;

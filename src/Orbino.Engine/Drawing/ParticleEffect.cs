@@ -154,7 +154,8 @@ public sealed class ParticleEffect : WorldDrawable
         var up = Vector2.TransformNormal(Vector2.UnitY, m);
         up = up.LengthSquared() > 1e-8f ? Vector2.Normalize(up) : new Vector2(0, 1);
         float upAngle = MathF.Atan2(up.Y, up.X);
-        var host = Host;
+        var rnd = Host.Drawing.EffectRandom;
+        rnd.Follow(Host.Seed);
         for (int k = 0; k < count && _alive < _particles.Length; k++)
         {
             ref var p = ref _particles[_alive++];
@@ -163,33 +164,33 @@ public sealed class ParticleEffect : WorldDrawable
             {
                 case EmitterShape.Circle:
                 {
-                    float a = host.RandomRange(0f, MathF.Tau);
+                    float a = rnd.Range(0f, MathF.Tau);
                     dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                    pos += dir * (ShapeRadius * MathF.Sqrt(host.RandomRange(0f, 1f)));
+                    pos += dir * (ShapeRadius * MathF.Sqrt(rnd.Range(0f, 1f)));
                     break;
                 }
                 case EmitterShape.Cone:
                 {
-                    float a = upAngle + host.RandomRange(-ConeAngle, ConeAngle) * Transform.Deg2Rad;
+                    float a = upAngle + rnd.Range(-ConeAngle, ConeAngle) * Transform.Deg2Rad;
                     dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
                     var side = new Vector2(-up.Y, up.X);
-                    pos += side * host.RandomRange(-ShapeRadius, ShapeRadius);
+                    pos += side * rnd.Range(-ShapeRadius, ShapeRadius);
                     break;
                 }
                 default:
                 {
-                    float a = host.RandomRange(0f, MathF.Tau);
+                    float a = rnd.Range(0f, MathF.Tau);
                     dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
                     break;
                 }
             }
             p.Position = pos;
-            p.Velocity = dir * host.RandomRange(StartSpeed.Min, StartSpeed.Max);
+            p.Velocity = dir * rnd.Range(StartSpeed.Min, StartSpeed.Max);
             p.Age = 0f;
-            p.Lifetime = MathF.Max(1e-3f, StartLifetime * (1f - LifetimeVariation * host.RandomRange(0f, 1f)));
-            p.Size = host.RandomRange(StartSize.Min, StartSize.Max);
+            p.Lifetime = MathF.Max(1e-3f, StartLifetime * (1f - LifetimeVariation * rnd.Range(0f, 1f)));
+            p.Size = rnd.Range(StartSize.Min, StartSize.Max);
             p.Rotation = 0f;
-            p.Spin = host.RandomRange(StartSpin.Min, StartSpin.Max);
+            p.Spin = rnd.Range(StartSpin.Min, StartSpin.Max);
             float h = p.Size * 0.5f;
             if (_alive == 1) { _boundsMin = pos - new Vector2(h); _boundsMax = pos + new Vector2(h); }
             else { _boundsMin = Vector2.Min(_boundsMin, pos - new Vector2(h)); _boundsMax = Vector2.Max(_boundsMax, pos + new Vector2(h)); }

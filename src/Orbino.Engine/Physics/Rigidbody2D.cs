@@ -49,7 +49,7 @@ public sealed class Rigidbody2D : Component
     private PhysicsWorld Physics => Host.Physics;
 
     /// <summary>The body as the simulation knows it, after any queued changes were applied; null while out of the world.</summary>
-    private Body? Live { get { Physics.Flush(); return Body; } }
+    private Body? Live { get { if (GameObject is null) return null; Physics.Flush(); return Body; } }
 
     public BodyType BodyType
     {

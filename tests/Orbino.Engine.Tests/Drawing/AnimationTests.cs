@@ -86,6 +86,27 @@ public class AnimationTests
         Assert.All(circles, c => Assert.True(c.Points[0].Y > 360f + 50f, $"particle at {c.Points[0]} did not go down"));
     }
 
+    [Fact]
+    public void Particles_never_shift_the_games_random_draws_and_repeat_under_one_seed()
+    {
+        static (double Game, Vector2 Spark) Run(bool withEffect)
+        {
+            using var host = new GameHost(new HostOptions { Seed = 7 });
+            var fx = Effect(host);
+            fx.Gravity = Vector2.Zero;
+            host.Create("cam").AddComponent<Camera>();
+            if (withEffect) fx.Play();
+            host.Frame(0.1f);
+            var r = new RecordingRenderer();
+            host.Frame(Dt, r);
+            var spark = r.OfKind(DrawKind.Circle).Select(c => c.Points[0]).FirstOrDefault();
+            return (host.Random.NextDouble(), spark);
+        }
+        var a = Run(true);
+        Assert.Equal(Run(false).Game, a.Game);
+        Assert.Equal(a, Run(true));
+    }
+
     private static Armature Face(GameHost host)
     {
         var a = host.Create("face").AddComponent<Armature>();
