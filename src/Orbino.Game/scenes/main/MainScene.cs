@@ -1,5 +1,6 @@
 using Orbino.Engine;
 using Orbino.Game.Content;
+using Orbino.Game.Player;
 
 namespace Orbino.Game.Scenes;
 
@@ -31,7 +32,7 @@ public sealed class MainScene : SceneDefinition
         assets.Content = GameContent.Load(host.Log, ContentFolder);
         yield return 0.08f;
 
-        foreach (var skin in assets.Content.Skins.Skins) assets.SkinImages[skin.Skin] = SkinArt.Make(skin);
+        foreach (var skin in assets.Content.Skins.Skins) assets.SkinImages[skin.Skin] = BallSkinArt.Create(skin, BallBuilder.UnitRadius);
         yield return 0.1f;
 
         if (SynthesizeSounds)
