@@ -135,4 +135,20 @@ public sealed class FaceAndSkinTests
         }
         Assert.NotEqual(resting, Picture(FaceTable.Resting, 2.93f)); // a blink
     }
+
+    [Fact]
+    public void A_portrait_fills_its_rectangle_the_right_way_up()
+    {
+        var skin = BuiltInContent.Skins().Get(SkinType.DEFAULT);
+        var paint = BallPortrait.Painter(skin, () => ("NgacNhien", 0.1f));
+        var r = new RecordingRenderer();
+
+        paint(r, new RectF(300f, 200f, 200f, 200f), Color.White); // centre (400, 300), radius 100
+
+        foreach (var call in r.Calls)
+            foreach (var p in call.Points) Assert.True(Vector2.Distance(p, new Vector2(400f, 300f)) <= 106f, $"{call.Kind} at {p}");
+        var whites = r.OfKind(DrawKind.Ellipse).Where(c => c.Color == FaceStyle.Default.EyeWhite).ToList();
+        Assert.Equal(2, whites.Count);
+        Assert.All(whites, e => Assert.True(e.Points[0].Y < 300f, "eyes above the centre on a y-down canvas"));
+    }
 }
