@@ -20,7 +20,7 @@ internal sealed partial class MainSceneBuilder
         _m.PlayingCamera = camera;
         _m.PlayerCamera = cameraObject.AddComponent<MoveCamera>();
 
-        _m.Player = BallBuilder.Build(_scene.Host, _assets.Content.Skins, name: "Ball");
+        _m.Player = BallBuilder.Build(_scene.Host, _assets.Content.Skins);
 
         _m.SoundContent = Container("SoundContent");
         _m.BulletContent = Container("BulletContent");
