@@ -1,6 +1,5 @@
 using Orbino.Engine;
 using Orbino.Game.Content;
-using Orbino.Game.Player;
 
 namespace Orbino.Game.Scenes;
 
@@ -32,7 +31,7 @@ public sealed class MainScene : SceneDefinition
         assets.Content = GameContent.Load(host.Log, ContentFolder);
         yield return 0.08f;
 
-        foreach (var skin in assets.Content.Skins.Skins) assets.SkinImages[skin.Skin] = BallSkinArt.Create(skin, BallBuilder.UnitRadius);
+        foreach (var skin in assets.Content.Skins.Skins) assets.SkinImages[skin.Skin] = Player.BallSkinArt.Create(skin, BallBuilder.UnitRadius);
         yield return 0.1f;
 
         if (SynthesizeSounds)
