@@ -45,7 +45,13 @@ public sealed class PickupTests
         w.Ball.rb.Velocity = new Vector2(3f, 0f);
         Assert.True(w.Host.RunUntil(() => w.Bus.Entries.Count > 0, 60));
 
-        Assert.Equal(raised, w.Bus.Entries);
+        if (tag == "BigCoin")
+        {
+            // The big coin counts itself out with sounds and pop-ups of its own, and hides when done.
+            Assert.Equal(raised, w.Bus.Entries.Where(e => raised.Contains(e)));
+            w.RunSeconds(1.5f);
+        }
+        else Assert.Equal(raised, w.Bus.Entries);
         Assert.Equal(hides, !zone.ActiveSelf);
         Assert.Equal(face == "" ? restingFace : face, w.Ball.FaceAnim!.CurrentAnimation);
         switch (tag)
