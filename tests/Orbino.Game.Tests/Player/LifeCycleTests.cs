@@ -176,4 +176,21 @@ public sealed class LifeCycleTests
         Assert.InRange(frames * BallWorld.Dt, 3.68f, 3.8f); // 0.7 s to move in, then 3.0 s
         Assert.Equal(RigidbodyConstraints.FreezePosition, w.Ball.rb.Constraints);
     }
+
+    [Fact]
+    public void Two_win_areas_under_the_ball_each_start_the_victory_and_one_of_them_takes_the_ball()
+    {
+        using var w = new BallWorld();
+        w.Manager.MaxStars = 0;
+        var a = w.Zone("WinArea", w.BallPosition + new Vector2(-0.2f, 0.3f), new Vector2(2f, 2f));
+        var b = w.Zone("WinArea", w.BallPosition + new Vector2(0.2f, 0.3f), new Vector2(2f, 2f));
+        w.Run(2);
+
+        w.Ball.Press("jump");
+        w.RunSeconds(1f);
+
+        Assert.Equal(2, w.Bus.Count("PoolSound P_Yahoo"));
+        float toA = Vector2.Distance(a.Transform.Position2, w.BallPosition), toB = Vector2.Distance(b.Transform.Position2, w.BallPosition);
+        Assert.True(MathF.Min(toA, toB) < 0.02f, "the ball ends in one of the areas, not between them");
+    }
 }
