@@ -1,6 +1,6 @@
 namespace Orbino.Bench;
 
-/// <summary>Benchmarks: `frame` (whole headless frames), `physics` (our physics world against a bare one), or both.</summary>
+/// <summary>Benchmarks: `frame` (whole headless frames), `physics` (our physics world against a bare one), `ball` (the ball at play), or all.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -8,7 +8,8 @@ public static class Program
         string what = args.Length > 0 ? args[0] : "all";
         if (what is "frame" or "all") FrameBench.Run(Console.Out);
         if (what is "physics" or "all") PhysicsBench.Run(Console.Out);
-        if (what is not ("frame" or "physics" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|all]"); return 2; }
+        if (what is "ball" or "all") BallBench.Run(Console.Out);
+        if (what is not ("frame" or "physics" or "ball" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|ball|all]"); return 2; }
         return 0;
     }
 }

@@ -20,11 +20,7 @@ internal sealed partial class MainSceneBuilder
         _m.PlayingCamera = camera;
         _m.PlayerCamera = cameraObject.AddComponent<MoveCamera>();
 
-        var ball = _scene.Create("Ball");
-        ball.Tag = "Player";
-        var avata = _scene.Create("Avata", ball);
-        avata.AddComponent<SpriteRenderer>().Sprite = _assets.SkinImages.Values.FirstOrDefault();
-        _m.Player = ball.AddComponent<MoveControl>();
+        _m.Player = BallBuilder.Build(_scene.Host, _assets.Content.Skins);
 
         _m.SoundContent = Container("SoundContent");
         _m.BulletContent = Container("BulletContent");

@@ -1,0 +1,109 @@
+using System.Collections;
+using System.Numerics;
+using Orbino.Engine;
+using Orbino.Game.Core;
+
+namespace Orbino.Game.Player;
+
+// The held jump, the spring jump, the stomp bounce and the knock-back after a hit.
+public sealed partial class MoveControl
+{
+    /// <summary>Seconds between touching a spring and being thrown up by it.</summary>
+    public const float SpringDelay = 0.1f;
+    /// <summary>Seconds after the throw until normal jumps and springs count again.</summary>
+    public const float SpringRecover = 0.5f;
+
+    /// <summary>Jump attempts while the jump button is held: one on the press, then one every JumpCall seconds.</summary>
+    public IEnumerator CallJump()
+    {
+        while (true)
+        {
+            if (!Host.Platform.IsFocused) yield break;
+            if (TerrianState == TerrianType.AIR) LandingProbe();
+            if (TerrianState != TerrianType.AIR && State == PlayerState.LIVE) Jump();
+            yield return Wait.Seconds(Config.JumpCall);
+        }
+    }
+
+    /// <summary>One jump attempt; then, whether or not it jumped, the exit check.</summary>
+    public void Jump()
+    {
+        if (CanMove && TerrianState != TerrianType.AIR && State == PlayerState.LIVE && !IsSpring)
+        {
+            var v = rb.Velocity;
+            rb.Velocity = new Vector2(v.X, Config.MaxJumpStrenght);
+            TerrianState = TerrianType.AIR;
+            EventManager.Event_PoolSound.Raise(SE_Type.P_Jump);
+        }
+        CheckExit();
+    }
+
+    /// <summary>Starts the spring jump unless one is already under way.</summary>
+    public void SpringJump()
+    {
+        if (IsSpring) return;
+        IsSpring = true;
+        StopSequence(nameof(PlayAnimSpringJump));
+        StartSequence(nameof(PlayAnimSpringJump), PlayAnimSpringJump());
+        Face(FaceBall.NgacNhien);
+    }
+
+    public IEnumerator PlayAnimSpringJump()
+    {
+        yield return Wait.Seconds(SpringDelay);
+        var config = Config;
+        float v = MathF.Min(config.JumpStrenght * config.Spring_JumpStrenght, config.JumpStrenght * config.MaxSpring_JumpStrenght);
+        rb.AddForce(new Vector2(0f, v - rb.Velocity.Y), ForceMode.Impulse);
+        EventManager.Event_PoolSound.Raise(SE_Type.O_SpringJump);
+        yield return Wait.Seconds(SpringRecover);
+        IsSpring = false;
+    }
+
+    /// <summary>The bounce after a stomp or a cage break.</summary>
+    public IEnumerator Tomb()
+    {
+        var v = rb.Velocity;
+        rb.Velocity = new Vector2(v.X, Config.TombStrenght);
+        yield return null;
+    }
+
+    /// <summary>
+    /// The knock-back away from <paramref name="TargetPos"/>: always sideways, and upwards too unless what
+    /// hit the ball stands higher than the ball does (compared by the bottoms of their colliders).
+    /// </summary>
+    public IEnumerator Impact(SceneObject TargetPos)
+    {
+        float ballBase = BaseHeight(BallPosition, Circle);
+        var targetPosition = TargetPos.Transform.Position2;
+        var targetCollider = TargetPos.GetComponent<Collider>() ?? TargetPos.GetComponentInChildren<Collider>();
+        float targetBase = BaseHeight(targetPosition, targetCollider);
+        EventManager.Event_PoolSound.Raise(SE_Type.P_Hit);
+        var config = Config;
+        float side = BallPosition.X < targetPosition.X ? -1f : 1f;
+        float back = side * config.ImpactBack;
+        float lift = targetBase > ballBase ? 0f : config.ImpactStrenght;
+        rb.Velocity = Vector2.Zero;
+        rb.Velocity = new Vector2(back, lift);
+        yield return null;
+    }
+
+    // The offset is subtracted, not added: that is the rule the knock-back was tuned with.
+    private static float BaseHeight(Vector2 position, Collider? collider)
+    {
+        if (collider is null) return position.Y;
+        var bounds = collider.Bounds;
+        return position.Y - collider.Offset.Y - (bounds.Max.Y - bounds.Min.Y) * 0.5f;
+    }
+
+    private void RestartImpact(SceneObject target)
+    {
+        StopSequence(nameof(Impact));
+        StartSequence(nameof(Impact), Impact(target));
+    }
+
+    private void RestartTomb()
+    {
+        StopSequence(nameof(Tomb));
+        StartSequence(nameof(Tomb), Tomb());
+    }
+}

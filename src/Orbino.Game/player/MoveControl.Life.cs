@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using Orbino.Engine;
+using Orbino.Game.Core;
+
+namespace Orbino.Game.Player;
+
+// The ball's life cycle: placing and respawning it, game over, the exit check and the victory.
+public sealed partial class MoveControl
+{
+    /// <summary>Seconds between losing a life and reappearing at the checkpoint.</summary>
+    public const float RespawnDelay = 1.0f;
+    /// <summary>HP the ball is given back on every respawn.</summary>
+    public const int RespawnHP = 3;
+
+    /// <summary>Makes <paramref name="_CheckPoint"/> the respawn point and places the ball there.</summary>
+    public void SetStartPoint(Transform _CheckPoint)
+    {
+        CheckPoint = _CheckPoint;
+        PlaceAt(_CheckPoint.Position2);
+    }
+
+    /// <summary>Puts the ball back in play at its respawn point with full HP.</summary>
+    public void Respawn()
+    {
+        EventManager.Event_RestoreHP.Raise(RespawnHP);
+        State = PlayerState.LIVE;
+        if (Manager is { } manager) manager.CanHurt = true;
+        ActivePlayer(true);
+        rb.GravityScale = Config.Gravity;
+        if (CheckPoint is not null) PlaceAt(CheckPoint.Position2);
+        State = PlayerState.LIVE;
+    }
+
+    private void PlaceAt(Vector2 position)
+    {
+        if (rb is not null) rb.Position = position;
+        else Transform.Position2 = position;
+    }
+
+    /// <summary>Respawns the ball after the countdown (a countdown already running starts again).</summary>
+    public void CallCountRespawn()
+    {
+        StopSequence(nameof(CountRespawn));
+        StartSequence(nameof(CountRespawn), CountRespawn(RespawnDelay));
+    }
+
+    public IEnumerator CountRespawn(float TimeCountDown)
+    {
+        yield return Wait.Seconds(TimeCountDown);
+        Respawn();
+        // Taking the ball out of play put the player's own skin back; a trial from the stage's pickup shows again.
+        var manager = Manager;
+        if (manager is null || !manager.CheckSinTest) yield break;
+        var notOwned = manager.SkinNotBuy();
+        if (currentSkinTest >= 0 && currentSkinTest < notOwned.Count)
+            EventManager.Event_SelectSkinNotBuy.Raise(notOwned[currentSkinTest]);
+    }
+
+    /// <summary>The last life is gone: the knock-back and the face sequence stop where they are.</summary>
+    public void GameOver()
+    {
+        StopSequence(nameof(Impact));
+        StopSequence(nameof(PlayFace));
+        State = PlayerState.DEAD;
+    }
+
+    /// <summary>
+    /// Run after every jump attempt: in the win area, with every star taken and control on, a win area
+    /// straight below the centre ends the stage.
+    /// </summary>
+    private void CheckExit()
+    {
+        if (!OnWinZone || !CanMove) return;
+        if (Manager is not { } manager || !manager.CheckAlStarClear()) return;
+        Host.Physics.RaycastAll(BallPosition, Down, WinProbeReach * ProbeRadius, _hits);
+        // Every win area below counts: two overlapping ones restart the victory, the last one's place wins.
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            var zone = _hits[i].GameObject;
+            if (zone.Tag != BallTags.WinArea) continue;
+            StopSequence(nameof(CallJump));
+            CanMove = false;
+            EventManager.Event_PoolSound.Raise(SE_Type.P_Yahoo);
+            Face(FaceBall.ChienThang);
+            StopSequence(nameof(WinAnim));
+            StartSequence(nameof(WinAnim), WinAnim(zone.Transform.Position2));
+        }
+    }
+
+    /// <summary>The victory: into the win area, a swell, a squeeze and a vanish, then the win is reported.</summary>
+    public IEnumerator WinAnim(Vector2 WinZonePos)
+    {
+        rb.BodyType = BodyType.Kinematic;
+        rb.Velocity = Vector2.Zero;
+        rb.AngularVelocity = 0f;
+        LightBall?.SetActive(false);
+        Transform.LocalEulerAngles = Vector3.Zero;
+        var move = rb.TweenMove(WinZonePos, 0.7f).SetOwner(this);
+        yield return move.WaitForCompletion();
+
+        Transform.LocalEulerAngles = Vector3.Zero;
+        rb.Constraints = RigidbodyConstraints.FreezePosition;
+        yield return Wait.Seconds(0.5f);
+
+        Transform.TweenScale(Transform.LocalScale * 1.5f, 1f).SetEase(Ease.Linear).SetOwner(this);
+        yield return Wait.Seconds(1f);
+
+        Transform.TweenScale(Transform.LocalScale * 0.2f, 0.5f).SetEase(Ease.OutExpo).SetOwner(this);
+        yield return Wait.Seconds(0.5f);
+
+        Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.InExpo).SetOwner(this);
+        yield return Wait.Seconds(1f);
+
+        EventManager.Event_WinLose.Raise(true);
+        yield return null;
+    }
+}
