@@ -1,6 +1,6 @@
 namespace Orbino.Bench;
 
-/// <summary>Benchmarks: `frame` (whole headless frames), `physics` (our physics world against a bare one), `stages` (each shipped stage played by its script), or all.</summary>
+/// <summary>Benchmarks: `frame` (whole headless frames), `physics` (our physics world against a bare one), `ball` (the ball at play), `stages` (each shipped stage played by its script), or all.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -8,8 +8,9 @@ public static class Program
         string what = args.Length > 0 ? args[0] : "all";
         if (what is "frame" or "all") FrameBench.Run(Console.Out);
         if (what is "physics" or "all") PhysicsBench.Run(Console.Out);
+        if (what is "ball" or "all") BallBench.Run(Console.Out);
         if (what is "stages" or "all") StageBench.Run(Console.Out);
-        if (what is not ("frame" or "physics" or "stages" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|stages|all]"); return 2; }
+        if (what is not ("frame" or "physics" or "ball" or "stages" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|ball|stages|all]"); return 2; }
         return 0;
     }
 }

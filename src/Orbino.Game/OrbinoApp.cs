@@ -100,24 +100,10 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
 
     // ---------- input ----------
 
-    public void Press(string control) => Trigger(control)?.OnEnter.Invoke();
+    // The ball's own press and release handlers, which also refuse presses while its buttons are off.
+    public void Press(string control) => Manager?.Player?.Press(control);
 
-    public void Release(string control) => Trigger(control)?.OnExit.Invoke();
-
-    /// <summary>The pointer trigger of a control button: its press and release handlers are the ball's own.</summary>
-    private PointerTrigger? Trigger(string control)
-    {
-        var m = Manager;
-        if (m is null) return null;
-        var element = control switch
-        {
-            ControlLeft => m.MoveLBTN,
-            ControlRight => m.MoveRBTN,
-            ControlJump => m.MoveJumpBTN,
-            _ => null,
-        };
-        return element?.Owner.GetComponent<PointerTrigger>();
-    }
+    public void Release(string control) => Manager?.Player?.Release(control);
 
     public bool Click(string objectName) => _host.Ui.Click(objectName);
 

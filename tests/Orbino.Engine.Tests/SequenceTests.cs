@@ -22,6 +22,17 @@ public class SequenceTests
         {
             while (true) { Steps.Add("tick"); yield return null; }
         }
+
+        /// <summary>Stops every sequence of its own name on its first step, as a rule run inside it may.</summary>
+        public IEnumerator StopsItself()
+        {
+            while (true)
+            {
+                Steps.Add("step");
+                StopSequence(nameof(StopsItself));
+                yield return null;
+            }
+        }
     }
 
     private static (GameHost, Runner) Make()
@@ -61,6 +72,17 @@ public class SequenceTests
         host.RunFrames(3);
         Assert.Equal(4, r.Steps.Count);
         Assert.False(r.IsSequenceRunning("Forever"));
+    }
+
+    [Fact]
+    public void A_sequence_that_stops_its_own_name_stops_even_in_its_first_step()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        r.StartSequence(nameof(Runner.StopsItself), r.StopsItself());
+        Assert.False(r.IsSequenceRunning(nameof(Runner.StopsItself)));
+        host.RunFrames(3);
+        Assert.Equal(["step"], r.Steps);
     }
 
     [Fact]

@@ -91,8 +91,8 @@ public sealed class Bot
         bool autoJump = move.AutoJump;
         float dx = x - p.X;
         if (!move.Stop && _run.Holding(dx > 0 ? Left : Right)) return _run.Grounded; // passed it (and on the ground again)
-        // Let go early enough to coast to a stop at x (speed decays at about 3 per second once let go).
-        float coast = move.Stop && _run.Grounded && MathF.Sign(_run.Velocity.X) == MathF.Sign(dx) ? MathF.Abs(_run.Velocity.X) / 3f : 0f;
+        // Let go early enough to coast to a stop at x (speed decays by the slow-down ratio per second once let go).
+        float coast = move.Stop && _run.Grounded && MathF.Sign(_run.Velocity.X) == MathF.Sign(dx) ? MathF.Abs(_run.Velocity.X) / Tuning.SlowDownRatio : 0f;
         if (MathF.Abs(dx) < move.Tolerance + coast)
         {
             if (!move.Stop) return true;
@@ -156,7 +156,9 @@ public sealed class Bot
         return true;
     }
 
-    private const float Gravity = 24.5f;
+    private static Orbino.Game.Core.Config Tuning => Orbino.Game.Core.ConstantManager.Data.ConfigData;
+    // World gravity (9.81 down) times the ball's gravity scale.
+    private static float Gravity => 9.81f * Tuning.Gravity;
     private float _landY;
     private bool _airborne;
     private bool _fallen; // this move has seen the ball not rising fast: a later fast rise is a spring's throw
@@ -185,7 +187,8 @@ public sealed class Bot
         // The speed that brings the ball down at x, from the time left until it is back at its take-off height.
         float vy = _run.Velocity.Y, drop = MathF.Max(0f, p.Y - _landY);
         float t = _run.Grounded ? 0.9f : (vy + MathF.Sqrt(vy * vy + 2f * Gravity * drop)) / Gravity;
-        float want = Math.Clamp((x - p.X) / MathF.Max(t, 0.08f), -5f, 5f), vx = _run.Velocity.X;
+        float air = Tuning.MaxAirVelocity;
+        float want = Math.Clamp((x - p.X) / MathF.Max(t, 0.08f), -air, air), vx = _run.Velocity.X;
         _run.Set(Right, vx < want - 0.3f);
         _run.Set(Left, vx > want + 0.3f);
         if (_run.Velocity.Y < 5f) _fallen = true;

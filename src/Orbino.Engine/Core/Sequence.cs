@@ -178,8 +178,11 @@ public sealed class SequenceRunner
         }
         long frame = _host.Time.FrameCount;
         s.ResumeFrame = frame + 1; // a fresh sequence takes its next step no earlier than the next frame
+        // Listed before its first step, so that stopping its own name inside that step finds it.
+        var list = _updating ? _added : _running;
+        list.Add(s);
         s.Step(frame);
-        if (s.IsRunning) (_updating ? _added : _running).Add(s);
+        if (!s.IsRunning) list.RemoveAt(list.LastIndexOf(s));
         return s;
     }
 

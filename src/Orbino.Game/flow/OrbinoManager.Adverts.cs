@@ -10,13 +10,4 @@ public sealed partial class OrbinoManager
     partial void RemoveAdvertHandlers() => EventManager.Event_CallVideo.Remove(CallVideo);
 
     public void CallVideo(ADSType _ADs_Type) => Ad_Manager?.ShowVideoAds(_ADs_Type);
-
-    /// <summary>The skins not owned, in catalogue order: what the in-stage skin trial picks from.</summary>
-    public List<SkinType> SkinNotBuy()
-    {
-        var notOwned = new List<SkinType>();
-        foreach (var skin in Enum.GetValues<SkinType>())
-            if (!Self.GotSkin.Contains(skin)) notOwned.Add(skin);
-        return notOwned;
-    }
 }

@@ -113,16 +113,19 @@ public sealed partial class MoveControl
     // ---------- keys, pads and scripts ----------
 
     /// <summary>
-    /// Presses a button by its script name ("left", "right", "jump") through the button's own press
-    /// handler. Ignored while the buttons are off (ToggleControl) and when that button is already held
-    /// this way. Returns whether the press counted.
+    /// Presses a button by its script name ("left", "right", "jump"): runs the button's own pointer-enter
+    /// list (its press handler), or the press handler itself before the buttons are wired. Ignored while
+    /// the buttons are off (ToggleControl) and when that button is already held this way. Returns whether
+    /// the press counted.
     /// </summary>
     public bool Press(string control)
     {
         int i = ControlIndex(control);
         if (i < 0 || _held[i] || !_buttonsLive) return false;
         _held[i] = true;
-        Handler(i, press: true)();
+        var trigger = TriggerOf(i);
+        if (trigger is not null) trigger.OnEnter.Invoke(); // the button's own list, as a finger would
+        else Handler(i, press: true)();
         return true;
     }
 
@@ -132,7 +135,9 @@ public sealed partial class MoveControl
         int i = ControlIndex(control);
         if (i < 0 || !_held[i]) return false;
         _held[i] = false;
-        Handler(i, press: false)();
+        var trigger = TriggerOf(i);
+        if (trigger is not null) trigger.OnExit.Invoke();
+        else Handler(i, press: false)();
         return true;
     }
 
@@ -151,6 +156,8 @@ public sealed partial class MoveControl
         Host.Log.Warn($"The ball has no button named '{control}' (left, right, jump).");
         return -1;
     }
+
+    private PointerTrigger? TriggerOf(int index) => index switch { 0 => _leftTrigger, 1 => _rightTrigger, _ => _jumpTrigger };
 
     private Action Handler(int index, bool press)
     {

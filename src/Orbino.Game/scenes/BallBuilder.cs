@@ -40,7 +40,6 @@ public static class BallBuilder
         rb.BodyType = BodyType.Dynamic;
         rb.SleepingAllowed = false; // a trigger does not wake a sleeping body: the ball must always feel zones
         rb.Mass = 1f;               // the rules' impulses assume a unit mass
-        rb.ContinuousCollision = true;
         if (ConstantManager.Data is { } data) rb.GravityScale = data.ConfigData.Gravity;
 
         var avata = host.Create("Avata", root);

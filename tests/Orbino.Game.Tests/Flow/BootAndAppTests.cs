@@ -106,7 +106,8 @@ public sealed class BootAndAppTests : IDisposable
         using (var w = new Utf8JsonWriter(ms)) { w.WriteStartObject(); app.WriteDump(w); w.WriteEndObject(); }
         using var doc = JsonDocument.Parse(ms.ToArray());
         var panels = doc.RootElement.GetProperty("panels").EnumerateArray().Select(p => p.GetString()!).ToArray();
-        Assert.Equal(["PopUpPanel", "ShopPanel"], panels);
+        // A fresh record opens the daily calendar at start-up; the shop opens over it.
+        Assert.Equal(["PopUpPanel", "DailyPanel", "ShopPanel"], panels);
     }
 
     [Fact]

@@ -165,7 +165,7 @@ public sealed class MainMenuTests
     [Fact]
     public void A_pointer_tap_on_the_start_button_plays_but_an_open_pop_up_shields_the_menu_behind_it()
     {
-        using var s = new MainSceneSession(saved: new Self { Life = 3, GotSkin = [SkinType.DEFAULT] }).Start();
+        using var s = new MainSceneSession(saved: MainSceneSession.ClaimedToday(new Self { Life = 3, GotSkin = [SkinType.DEFAULT] })).Start();
         var selected = 0;
         EventManager.Event_SelectStage.Add((_, _) => selected++);
         var start = s.Manager.StartBTN[0].GetComponent<Engine.Widget>()!.CanvasCenter;

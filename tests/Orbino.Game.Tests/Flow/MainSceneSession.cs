@@ -8,10 +8,20 @@ namespace Orbino.Game.Tests.Flow;
 
 /// <summary>
 /// The real main scene, headless, on its own data folder and preferences: built at once, with stand-in
-/// stage templates, and started by running its first frame. The bus and the registry start empty.
+/// stage templates, and started by running its first frame. The bus and the registry start empty. The
+/// daily calendar reads a fixed day, <see cref="Today"/>.
 /// </summary>
 public sealed class MainSceneSession : IDisposable
 {
+    public static readonly DateTime Today = new(2027, 3, 10, 9, 0, 0);
+
+    /// <summary>The record of a player who has opened the game and claimed the daily reward today: no calendar opens.</summary>
+    public static Self ClaimedToday(Self record)
+    {
+        record.LastDayOpenGame = record.DayLogIn = DateText.Format(Today);
+        return record;
+    }
+
     private readonly TempFolder? _ownFolder;
 
     public GameHost Host { get; }
@@ -49,6 +59,7 @@ public sealed class MainSceneSession : IDisposable
             ConstantManager.source.stages.Add(new Template(name, (scene, parent) => scene.Create(name, parent)));
         }
         Manager = (OrbinoManager)ConstantManager.Game_Manager;
+        Manager.LocalNow = static () => Today;
     }
 
     public Self Self => ConstantManager.Data.PlayerData;

@@ -80,7 +80,7 @@ public sealed class OptionsAndPauseTests
     [Fact]
     public void Escape_opens_and_closes_the_pause_panel_only_while_playing()
     {
-        using var s = new MainSceneSession().Start();
+        using var s = new MainSceneSession(saved: MainSceneSession.ClaimedToday(new Self { GotSkin = [SkinType.DEFAULT] })).Start();
         s.Input.Tap(Key.Escape);
         s.Seconds(0.1f);
         Assert.False(s.Shown("PausePanel"));
@@ -101,7 +101,7 @@ public sealed class OptionsAndPauseTests
     [Fact]
     public void Enter_presses_the_start_button_of_the_menu_shown()
     {
-        using var s = new MainSceneSession(saved: new Self { Life = 3, GotSkin = [SkinType.DEFAULT] }).Start();
+        using var s = new MainSceneSession(saved: MainSceneSession.ClaimedToday(new Self { Life = 3, GotSkin = [SkinType.DEFAULT] })).Start();
         var selected = 0;
         EventManager.Event_SelectStage.Add((_, _) => selected++);
         s.Manager.BackToMainMenu(MainMenuType.WIN);

@@ -20,7 +20,9 @@ public sealed class StartUpTests
             first.Start();
 
             Assert.Equal([(0, 4)], selected);
-            Assert.Equal(FirstFile, File.ReadAllText(first.SaveFile));
+            // The first file is rewritten by the menu's save once the calendar has noted the day's opening.
+            var opened = "\"LastDayOpenGame\":\"" + DateText.Format(MainSceneSession.Today) + "\"";
+            Assert.Equal(FirstFile.Replace("\"LastDayOpenGame\":\"\"", opened), File.ReadAllText(first.SaveFile));
             Assert.Same(ConstantManager.source.stages, first.Manager.Stages);
         }
         Assert.Equal(PreferenceKeys.True, prefs.GetString(PreferenceKeys.TheFirst));

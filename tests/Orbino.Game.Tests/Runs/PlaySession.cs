@@ -82,6 +82,27 @@ public sealed class PlaySession : IDisposable
         App.Release(control);
     }
 
+    /// <summary>Rolls to x and comes to rest there, letting go early enough to coast the rest of the way.</summary>
+    public void StopAt(float x, int max = 900)
+    {
+        string? held = null;
+        for (int i = 0; i < max; i++)
+        {
+            float dx = x - BallAt.X, v = Ball.rb.Velocity.X;
+            bool far = MathF.Abs(dx) > 0.2f + MathF.Abs(v) / ConstantManager.Data.ConfigData.SlowDownRatio;
+            string? want = far ? (dx > 0 ? OrbinoApp.ControlRight : OrbinoApp.ControlLeft) : null;
+            if (want != held)
+            {
+                if (held is not null) App.Release(held);
+                if (want is not null) App.Press(want);
+                held = want;
+            }
+            if (held is null && MathF.Abs(v) < 0.05f) return;
+            Frame();
+        }
+        if (held is not null) App.Release(held);
+    }
+
     /// <summary>A press and release of jump, a few frames apart.</summary>
     public void Jump()
     {

@@ -92,8 +92,7 @@ public sealed class PlayTests
         var hole = s.StageObject("Hole")!;
         Assert.False(hole.ActiveSelf);
 
-        s.RollTo(3f);                       // into the doorway: the door is shut, jumping there does nothing
-        s.Frames(120);
+        s.StopAt(2.5f);                     // into the doorway: the door is shut, jumping there does nothing
         s.Jump();
         s.Frames(240);
         Assert.Empty(s.Ends);
@@ -104,7 +103,7 @@ public sealed class PlayTests
         s.Frames(90);
         Assert.True(hole.ActiveSelf);
 
-        s.RollTo(6f);                       // coast back into the open doorway: standing there is not enough
+        s.StopAt(2.5f);                     // back in the open doorway: standing there is not enough
         s.Frames(240);
         Assert.True(s.Ball.OnWinZone);
         Assert.InRange(s.BallAt.X, 1.9f, 3.1f);

@@ -168,12 +168,14 @@ public static class BallFaceArt
         var centre = c + new Vector2(0f, -(ry - h));
         Pen.Ellipse(r, m, centre, rx, h, s.EyeWhite);
         float pupil = 0.1f * R * p.PupilSize;
-        var look = centre + p.Look * R;
-        float py = Math.Clamp(look.Y, centre.Y - h + pupil, centre.Y + h - pupil);
         if (h > pupil * 1.1f)
         {
-            Pen.Disc(r, m, new Vector2(look.X, py), pupil, s.Pupil);
-            Pen.Disc(r, m, new Vector2(look.X + pupil * 0.35f, py + pupil * 0.35f), pupil * 0.35f, s.EyeWhite);
+            // The pupil stays inside the part of the eye the lid leaves open.
+            var look = centre + p.Look * R;
+            float px = Math.Clamp(look.X, centre.X - rx + pupil * 0.8f, centre.X + rx - pupil * 0.8f);
+            float py = Math.Clamp(look.Y, centre.Y - h + pupil, centre.Y + h - pupil);
+            Pen.Disc(r, m, new Vector2(px, py), pupil, s.Pupil);
+            Pen.Disc(r, m, new Vector2(px + pupil * 0.35f, py + pupil * 0.35f), pupil * 0.35f, s.EyeWhite);
         }
         if (open < 0.98f) Pen.Line(r, m, centre + new Vector2(-rx, h), centre + new Vector2(rx, h), line * 0.8f, s.Ink);
     }

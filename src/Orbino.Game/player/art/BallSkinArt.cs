@@ -79,20 +79,32 @@ public static class BallSkinArt
         return p;
     }
 
-    private static void Seams(VectorArt art, float R, Color ink)
+    /// <summary>
+    /// Half the angle, seen from its centre (<paramref name="distance"/> from the ball's), of the arc of
+    /// radius <paramref name="radius"/> that stays within <paramref name="reach"/> of the ball's centre.
+    /// </summary>
+    private static float HalfArcInside(float distance, float radius, float reach)
     {
-        float w = R * 0.09f;
-        art.Polyline(ArcPoints(new Vector2(-R * 1.32f, 0f), R * 0.98f, -42f, 42f), w, ink);
-        art.Polyline(ArcPoints(new Vector2(R * 1.32f, 0f), R * 0.98f, 138f, 222f), w, ink);
+        float cos = (distance * distance + radius * radius - reach * reach) / (2f * distance * radius);
+        return MathF.Acos(Math.Clamp(cos, -1f, 1f)) * Transform.Rad2Deg;
     }
+
+    // Two arcs whose centres lie outside the ball, left and right, each cut where it meets the rim.
+    private static void SideArcs(VectorArt art, float R, float distance, float radius, float width, Color ink)
+    {
+        float half = HalfArcInside(distance, radius, R * 0.93f - width * 0.5f);
+        art.Polyline(ArcPoints(new Vector2(-distance, 0f), radius, -half, half), width, ink);
+        art.Polyline(ArcPoints(new Vector2(distance, 0f), radius, 180f - half, 180f + half), width, ink);
+    }
+
+    private static void Seams(VectorArt art, float R, Color ink) => SideArcs(art, R, R * 1.32f, R * 0.98f, R * 0.09f, ink);
 
     private static void Panels(VectorArt art, float R, Color ink)
     {
-        float w = R * 0.07f, e = R * 0.95f;
+        float w = R * 0.07f, e = R * 0.92f;
         art.Polyline([new(0f, -e), new(0f, e)], w, ink);
         art.Polyline([new(-e, 0f), new(e, 0f)], w, ink);
-        art.Polyline(ArcPoints(new Vector2(-R * 1.45f, 0f), R * 1.02f, -48f, 48f), w, ink);
-        art.Polyline(ArcPoints(new Vector2(R * 1.45f, 0f), R * 1.02f, 132f, 228f), w, ink);
+        SideArcs(art, R, R * 1.45f, R * 1.02f, w, ink);
     }
 
     private static void Rivets(VectorArt art, float R, Color ink)

@@ -9,34 +9,37 @@ namespace Orbino.Game.Scenes;
 /// </summary>
 public static class Icons
 {
-    public static readonly Action<IRenderer, RectF, Color> Play = (r, rect, t) => Paint(r, rect, t, DrawPlay);
-    public static readonly Action<IRenderer, RectF, Color> Pause = (r, rect, t) => Paint(r, rect, t, DrawPause);
-    public static readonly Action<IRenderer, RectF, Color> House = (r, rect, t) => Paint(r, rect, t, DrawHouse);
-    public static readonly Action<IRenderer, RectF, Color> Restart = (r, rect, t) => Paint(r, rect, t, DrawRestart);
-    public static readonly Action<IRenderer, RectF, Color> Speaker = (r, rect, t) => Paint(r, rect, t, DrawSpeaker);
-    public static readonly Action<IRenderer, RectF, Color> Note = (r, rect, t) => Paint(r, rect, t, DrawNote);
-    public static readonly Action<IRenderer, RectF, Color> PhoneBuzz = (r, rect, t) => Paint(r, rect, t, DrawPhoneBuzz);
-    public static readonly Action<IRenderer, RectF, Color> Gift = (r, rect, t) => Paint(r, rect, t, DrawGift);
-    public static readonly Action<IRenderer, RectF, Color> Cart = (r, rect, t) => Paint(r, rect, t, DrawCart);
+    public static readonly Action<IRenderer, RectF, Color> Play = Painter(DrawPlay);
+    public static readonly Action<IRenderer, RectF, Color> Pause = Painter(DrawPause);
+    public static readonly Action<IRenderer, RectF, Color> House = Painter(DrawHouse);
+    public static readonly Action<IRenderer, RectF, Color> Restart = Painter(DrawRestart);
+    public static readonly Action<IRenderer, RectF, Color> Speaker = Painter(DrawSpeaker);
+    public static readonly Action<IRenderer, RectF, Color> Note = Painter(DrawNote);
+    public static readonly Action<IRenderer, RectF, Color> PhoneBuzz = Painter(DrawPhoneBuzz);
+    public static readonly Action<IRenderer, RectF, Color> Gift = Painter(DrawGift);
+    public static readonly Action<IRenderer, RectF, Color> Cart = Painter(DrawCart);
     public static readonly Action<IRenderer, RectF, Color> Coin = (r, rect, t) => CoinIcon.Paint(r, rect, t);
-    public static readonly Action<IRenderer, RectF, Color> Heart = (r, rect, t) => Paint(r, rect, t, DrawHeart);
-    public static readonly Action<IRenderer, RectF, Color> HeartEmpty = (r, rect, t) => Paint(r, rect, t, DrawHeartEmpty);
-    public static readonly Action<IRenderer, RectF, Color> HeartBroken = (r, rect, t) => Paint(r, rect, t, DrawHeartBroken);
-    public static readonly Action<IRenderer, RectF, Color> Star = (r, rect, t) => Paint(r, rect, t, DrawStar);
-    public static readonly Action<IRenderer, RectF, Color> Key = (r, rect, t) => Paint(r, rect, t, DrawKey);
-    public static readonly Action<IRenderer, RectF, Color> Cage = (r, rect, t) => Paint(r, rect, t, DrawCage);
-    public static readonly Action<IRenderer, RectF, Color> Skull = (r, rect, t) => Paint(r, rect, t, DrawSkull);
-    public static readonly Action<IRenderer, RectF, Color> Crown = (r, rect, t) => Paint(r, rect, t, DrawCrown);
-    public static readonly Action<IRenderer, RectF, Color> Check = (r, rect, t) => Paint(r, rect, t, DrawCheck);
-    public static readonly Action<IRenderer, RectF, Color> Cross = (r, rect, t) => Paint(r, rect, t, DrawCross);
-    public static readonly Action<IRenderer, RectF, Color> Video = (r, rect, t) => Paint(r, rect, t, DrawVideo);
+    public static readonly Action<IRenderer, RectF, Color> Heart = Painter(DrawHeart);
+    public static readonly Action<IRenderer, RectF, Color> HeartEmpty = Painter(DrawHeartEmpty);
+    public static readonly Action<IRenderer, RectF, Color> HeartBroken = Painter(DrawHeartBroken);
+    public static readonly Action<IRenderer, RectF, Color> Star = Painter(DrawStar);
+    public static readonly Action<IRenderer, RectF, Color> Key = Painter(DrawKey);
+    public static readonly Action<IRenderer, RectF, Color> Cage = Painter(DrawCage);
+    public static readonly Action<IRenderer, RectF, Color> Skull = Painter(DrawSkull);
+    public static readonly Action<IRenderer, RectF, Color> Crown = Painter(DrawCrown);
+    public static readonly Action<IRenderer, RectF, Color> Check = Painter(DrawCheck);
+    public static readonly Action<IRenderer, RectF, Color> Cross = Painter(DrawCross);
+    public static readonly Action<IRenderer, RectF, Color> Video = Painter(DrawVideo);
     public static readonly Action<IRenderer, RectF, Color> ArrowLeft = (r, rect, t) => Paint(r, rect, t, (r2, c, s, k) => DrawArrow(r2, c, s, k, -1));
     public static readonly Action<IRenderer, RectF, Color> ArrowRight = (r, rect, t) => Paint(r, rect, t, (r2, c, s, k) => DrawArrow(r2, c, s, k, 1));
-    public static readonly Action<IRenderer, RectF, Color> ArrowUp = (r, rect, t) => Paint(r, rect, t, DrawArrowUp);
-    public static readonly Action<IRenderer, RectF, Color> Plus = (r, rect, t) => Paint(r, rect, t, DrawPlus);
-    public static readonly Action<IRenderer, RectF, Color> Skip = (r, rect, t) => Paint(r, rect, t, DrawSkip);
+    public static readonly Action<IRenderer, RectF, Color> ArrowUp = Painter(DrawArrowUp);
+    public static readonly Action<IRenderer, RectF, Color> Plus = Painter(DrawPlus);
+    public static readonly Action<IRenderer, RectF, Color> Skip = Painter(DrawSkip);
 
     private delegate void Shape(IRenderer r, Vector2 c, float s, Color tint);
+
+    // The shape's delegate is made once here: a method group passed at each call would be a new delegate per draw.
+    private static Action<IRenderer, RectF, Color> Painter(Shape shape) => (r, rect, t) => Paint(r, rect, t, shape);
 
     // s is half the side of the square the icon fills; c its centre.
     private static void Paint(IRenderer r, RectF rect, Color tint, Shape shape)

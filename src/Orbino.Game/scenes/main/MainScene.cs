@@ -32,7 +32,7 @@ public sealed class MainScene : SceneDefinition
         assets.Content = GameContent.Load(host.Log, ContentFolder);
         yield return 0.08f;
 
-        foreach (var skin in assets.Content.Skins.Skins) assets.SkinImages[skin.Skin] = SkinArt.Make(skin);
+        foreach (var skin in assets.Content.Skins.Skins) assets.SkinImages[skin.Skin] = Player.BallSkinArt.Create(skin, BallBuilder.UnitRadius);
         yield return 0.1f;
 
         foreach (var p in StageCatalogue.LoadSteps(host.Log, assets.Stages, ContentFolder)) yield return 0.1f + 0.1f * p;

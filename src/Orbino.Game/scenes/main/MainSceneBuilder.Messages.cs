@@ -1,4 +1,5 @@
 using Orbino.Engine;
+using Orbino.Game.Flow;
 using static Orbino.Game.Scenes.UiKit;
 
 namespace Orbino.Game.Scenes;
@@ -22,7 +23,7 @@ internal sealed partial class MainSceneBuilder
         var card = Centered(panel, "NoLifeCard", W, H);
         Card(card, Palette.Card, Palette.CardBottom);
         Header(card, "No hearts left", W, Palette.Red);
-        ChunkyButton(card, "NoLifeCloseBTN", W - 56f, -18f, 72f, 72f, Palette.Red, icon: Icons.Cross, iconSize: 40f, radius: 36f);
+        var close = ChunkyButton(card, "NoLifeCloseBTN", W - 56f, -18f, 72f, 72f, Palette.Red, icon: Icons.Cross, iconSize: 40f, radius: 36f);
 
         Icon(card, "NoLifeHeart", Icons.HeartBroken, W * 0.5f - 60f, 100f, 120f, 120f);
         var detail = Text(card, "DetailInfo", NoLifeText, 40f, 226f, W - 80f, 60f, 34f, Palette.Ink, bold: true);
@@ -31,7 +32,11 @@ internal sealed partial class MainSceneBuilder
         var addLife = ChunkyButton(card, "NoLifeAddLifeBTN", 50f, 318f, 270f, 90f, Palette.Green, "Get a life", Icons.Video, 36f, 44f);
         _addLifeButtons.Add(addLife);
         var no = ChunkyButton(card, "NothanksBTN", 340f, 328f, 190f, 72f, Palette.Grey, radius: 20f);
-        Text(no.GameObject, "NoThanks", "No thanks", 6f, 0f, 178f, 72f, 30f, Palette.TextLight, bold: true, shadow: true);
+        var noThanks = Text(no.GameObject, "NoThanks", "No thanks", 6f, 0f, 178f, 72f, 30f, Palette.TextLight, bold: true, shadow: true);
+        panel.AddComponent(new NoLife
+        {
+            DetailInfo = detail, PopupInfoPanel = panel, Nothanks = no, Close = close, AddLife = addLife, NoThanks = noThanks,
+        });
         _m.checkPannelNoLife = panel;
     }
 

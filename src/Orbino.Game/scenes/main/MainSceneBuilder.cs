@@ -26,7 +26,9 @@ internal sealed partial class MainSceneBuilder
     public void Build()
     {
         BuildManagers();
+        BuildAudio();
         BuildWorld();
+        FillWorldPools();
         _canvas = _scene.CreateCanvas("Canvas");
         BuildMenuScreen();
         BuildPlayPanel();
@@ -35,7 +37,9 @@ internal sealed partial class MainSceneBuilder
         BuildDailyPanel();
         BuildShopPanel();
         BuildMessages();
+        BuildInfoPopUps();
         BuildInterfacePools();
+        FillInterfacePools();
     }
 
     private void BuildManagers()

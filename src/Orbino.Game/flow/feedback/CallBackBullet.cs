@@ -1,0 +1,38 @@
+using System.Collections;
+using Orbino.Engine;
+
+namespace Orbino.Game.Flow.Feedback;
+
+/// <summary>
+/// Sits on each pooled impact effect: the effect leaves its pool container while it plays (it is stuck
+/// on what was hit) and comes back by itself once its particles have lived out one lifetime.
+/// </summary>
+public sealed class CallBackBullet : Behaviour
+{
+    /// <summary>The impact particles.</summary>
+    public ParticleEffect? Effect;
+    /// <summary>The pool container the effect belongs to, remembered when created.</summary>
+    public Transform? Parent;
+
+    protected override void OnCreated()
+    {
+        Effect ??= GameObject.GetComponentInChildren<ParticleEffect>(includeInactive: true);
+        Parent = Transform.Parent;
+        GameObject.SetActive(false);
+    }
+
+    protected override void OnEnabled()
+    {
+        StopSequence(nameof(CheckEffectDone));
+        StartSequence(nameof(CheckEffectDone), CheckEffectDone());
+    }
+
+    protected override void OnDisabled() => StopSequence(nameof(CheckEffectDone));
+
+    public IEnumerator CheckEffectDone()
+    {
+        yield return Wait.Seconds(Effect?.StartLifetime ?? 0f);
+        GameObject.SetActive(false);
+        if (Parent is not null) GameObject.SetParent(Parent.Owner);
+    }
+}
