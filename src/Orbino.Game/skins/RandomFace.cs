@@ -102,16 +102,13 @@ public class RandomFace : Behaviour
     /// <summary>The animation of a face on a menu ball: the ball's face table, with the resting face played by name.</summary>
     public static string? AnimationOf(FaceBall face) => face == FaceBall.BinhThuong ? FaceTable.Resting : FaceTable.AnimationOf(face);
 
-    // A skin picture is drawn in world units, y up; an image's rectangle is in canvas units, y down.
-    private static Action<IRenderer, RectF, Color> PaintInRect(Drawable sprite) => (r, rect, tint) =>
+    // An image shows the skin's picture with the face of the armature shown now drawn over it, the way
+    // the ball in play wears them; both are made for a ball of radius 1 and fill the image's circle.
+    private Action<IRenderer, RectF, Color> PaintInRect(Drawable sprite) => (r, rect, tint) =>
     {
-        var (min, max) = sprite.Bounds;
-        var size = max - min;
-        if (size.X <= 0f || size.Y <= 0f) return;
-        float k = MathF.Min(rect.Width / size.X, rect.Height / size.Y);
-        var centre = (min + max) * 0.5f;
-        var m = Matrix3x2.CreateTranslation(-centre) * Matrix3x2.CreateScale(k, -k)
-              * Matrix3x2.CreateTranslation(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        var m = BallPortrait.Placement(rect);
         sprite.Draw(r, m, tint);
+        var face = Anim;
+        face?.Painter?.Invoke(r, m, face.CurrentAnimation, face.AnimationTime);
     };
 }

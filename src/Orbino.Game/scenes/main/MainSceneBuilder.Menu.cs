@@ -117,6 +117,7 @@ internal sealed partial class MainSceneBuilder
         image.Painter = (r, rect, tint) => MenuArt.Ball(r, rect, look.Primary, look.Secondary, tint);
         image.RaycastTarget = false;
         ball.AddComponent<MenuBallBob>();
+        Skins.MenuBall.AddFaces(ball, _assets.Content.Skins);
         _m.UI_Ball = ball;
 
         _m.ShopSkinBTN = ChunkyButton(menu, "ShopSkinBTN", 760f, 318f, 136f, 60f, Palette.Blue, "Skins", Icons.Star, 28f, 34f, radius: 20f);
