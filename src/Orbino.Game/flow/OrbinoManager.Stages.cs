@@ -107,9 +107,7 @@ public sealed partial class OrbinoManager
         LastStageError = message;
         Host.Log.Error(message);
         BackToMainMenu(MainMenuType.NORMAL);
-        ErrorPanel?.SetActive(true);
-        if (ErrorDetail is not null) ErrorDetail.Text = message;
-        ErrorCloseBTN?.GameObject.SetActive(true);
+        ShowError(message, true);
     }
 
     /// <summary>Starts play in the stage loaded last: camera, parallax, ball at the start, fresh run counters.</summary>
