@@ -39,7 +39,8 @@ public static class HazardArt
         {
             float x0 = -w / 2 + i * tooth;
             float yb = -h * 0.25f, yt = h * 0.5f;
-            parts.Add(new PolygonDrawable([new(x0, yb), new(x0 + tooth, yb), new(x0 + tooth * 0.5f, yt)], SteelDark));
+            parts.Add(new PolygonDrawable([new(x0 - 0.02f, yb), new(x0 + tooth + 0.02f, yb), new(x0 + tooth * 0.5f, yt + 0.04f)], new Color(40, 40, 52)));
+            parts.Add(new PolygonDrawable([new(x0 + 0.02f, yb), new(x0 + tooth - 0.02f, yb), new(x0 + tooth * 0.5f, yt - 0.02f)], SteelDark));
             parts.Add(new PolygonDrawable([new(x0 + tooth * 0.12f, yb), new(x0 + tooth * 0.5f, yb), new(x0 + tooth * 0.5f, yt - h * 0.08f)], SteelLight));
         }
         return parts;
