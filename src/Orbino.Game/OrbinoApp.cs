@@ -44,6 +44,13 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
 
     public OrbinoManager? Manager => ConstantManager.Game_Manager as OrbinoManager;
 
+    private readonly List<string> _tracked = new();
+
+    /// <summary>Analytics event names raised on the bus, in order (for the dump).</summary>
+    public IReadOnlyList<string> Tracked => _tracked;
+
+    private void RecordTrack(string name, TrackInfo parameter, float value) => _tracked.Add(name);
+
     /// <summary>
     /// Frame 0 of an input script: the first frame, or with a stage to start, the frame that stage's
     /// play starts (when the stage raises its start event).
@@ -60,6 +67,7 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         host.RegisterScene(new BootScene());
         host.RegisterScene(MainScene);
         if (options.Stage is not null || options.StageFile is not null) EventManager.Event_StartGame.Add(OnStagePlayStarted);
+        EventManager.EventTrack.Add(RecordTrack);
 
         if (options.SkipIntro || options.Stage is not null || options.StageFile is not null)
         {
@@ -150,6 +158,7 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         w.WriteEndArray();
 
         w.WriteStartArray("analytics");
+        foreach (var name in _tracked) w.WriteStringValue(name);
         w.WriteEndArray();
     }
 
