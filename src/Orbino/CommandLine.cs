@@ -19,6 +19,7 @@ public sealed class RunOptions
     public bool Demo;
     public bool Fullscreen;
     public bool Msaa;
+    public bool FixedStep;
     public bool Help;
     public int Width = 1280, Height = 720;
     public readonly Dictionary<string, string> Settings = new();
@@ -39,6 +40,7 @@ public sealed class RunOptions
           --demo                the platform-layer demo scene
           --fullscreen          start full screen (F11 toggles)
           --msaa                4x multisampling
+          --fixed-step          in a window too, advance 1/60 s a frame (scripts replay exactly as headless)
           --size WxH            window size (default 1280x720)
           --set NAME=VALUE      a setting for the game
           --help                this text
@@ -79,6 +81,7 @@ public sealed class RunOptions
                 case "--demo": o.Demo = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--msaa": o.Msaa = true; break;
+                case "--fixed-step": o.FixedStep = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--size":
                     {

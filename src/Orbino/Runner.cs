@@ -100,7 +100,7 @@ public static class Runner
                     if (fps != appliedFps) { front.SetTargetFps(fps); appliedFps = fps; }
                     front.BeginFrame();
                     host.Ui.SetScreenSize(front.ScreenWidth, front.ScreenHeight);
-                    host.Frame(frames == 0 ? HeadlessDt : front.FrameTime, front.Renderer);
+                    host.Frame(frames == 0 || o.FixedStep ? HeadlessDt : front.FrameTime, front.Renderer);
                     app.AfterFrame();
                     bool last = o.Frames is not null && frames + 1 >= o.Frames;
                     front.EndFrame();
