@@ -32,11 +32,11 @@ internal static class BackgroundBuilder
         {
             case ParallaxType.SKY: Sky(c, o, color, shade, order); break;
             case ParallaxType.MOUNTAIN:
-                Base(c, o, from, to, elevation, shade, order);
+                Base(c, o, from, to, elevation, shade, order, seed);
                 Scatter(c, o, from, to, 9f / density, seed, order, (i, x) => Mountain(o, i, x, elevation, color, shade, seed, order));
                 break;
             case ParallaxType.TREE:
-                Base(c, o, from, to, elevation, shade.Darker(0.9f), order);
+                Base(c, o, from, to, elevation, shade.Darker(0.9f), order, seed);
                 Scatter(c, o, from, to, 2.6f / density, seed, order, (i, x) => Tree(o, i, x, elevation, color, shade, seed, order));
                 break;
             case ParallaxType.CLOUD: Scatter(c, o, from, to, 8f / density, seed, order, (i, x) => Cloud(o, i, x, elevation, color, shade, seed, order)); break;
@@ -61,12 +61,21 @@ internal static class BackgroundBuilder
     }
 
     // The land the shapes stand on, down past the bottom of the map: pits and gaps show it, not the sky.
-    private static void Base(StageBuildContext c, SceneObject layer, float from, float to, float elevation, Color color, int order)
+    // Its top edge rolls in low hills, so no flat ledge shows between the shapes standing on it.
+    private static void Base(StageBuildContext c, SceneObject layer, float from, float to, float elevation, Color color, int order, int seed)
     {
         float bottom = -StageBuildContext.ViewAllowance.Y;
-        var size = new Vector2(to - from, elevation + 0.2f - bottom);
+        float top = elevation + 0.2f;
+        var size = new Vector2(to - from, top - bottom);
         var land = c.Create("Land", layer, new Vector2((from + to) / 2f, bottom + size.Y / 2f));
         StageParts.Picture(land, new RectDrawable(size, color), order);
+        int i = 0;
+        for (float x = from; x < to; x += ArtNoise.Range(seed, 5000 + i, 2.2f, 3.4f), i++)
+        {
+            float r = ArtNoise.Range(seed, 6000 + i, 1.6f, 2.8f);
+            var hill = c.Create("Hill", layer, new Vector2(x, top - r * ArtNoise.Range(seed, 7000 + i, 0.55f, 0.8f)));
+            StageParts.Picture(hill, new CircleDrawable(r, color), order);
+        }
     }
 
     private static void Scatter(StageBuildContext c, SceneObject layer, float from, float to, float spacing, int seed, int order, Action<int, float> place)
