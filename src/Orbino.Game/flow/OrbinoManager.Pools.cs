@@ -116,13 +116,16 @@ public sealed partial class OrbinoManager
     /// <summary>
     /// A free heart flies from <paramref name="From"/> to <paramref name="To"/>; on arrival it adds its life,
     /// sparkles at the lives label and makes the label swell and settle. No free heart: nothing, no life.
+    /// <paramref name="From"/> is where the pickup was, seen from the play camera (world units from its centre);
+    /// <paramref name="To"/> is a point of the interface (the lives label).
     /// </summary>
     public void PlayFlyingTotargetUI(Vector2 From, Vector2 To)
     {
         var heart = FirstFree(FlyingeToTargetUI_Content);
         if (heart is null) return;
         heart.SetActive(true);
-        heart.Transform.Position = new Vector3(From, 0f);
+        var start = PlayingCamera is { } cam ? cam.WorldToCanvas(cam.Position + From) : From;
+        heart.Transform.Position = new Vector3(start, 0f);
         heart.Transform.TweenMove(new Vector3(To, 0f), FlyingHeartSeconds)
             .SetEase(Ease.OutSine)
             .OnComplete(() => HeartArrived(heart));

@@ -180,13 +180,15 @@ public class PoolTests
         EventManager.Event_TakeLife.Add(n => lives += n);
         EventManager.Event_UpdateLife.Add(() => updates++);
         var heart = Children(m.FlyingeToTargetUI_Content)[0];
-        var from = new Vector2(600f, 400f);
+        var from = new Vector2(2f, -1f); // the pickup, seen from the play camera
         var to = m.Livepos.Position2;
         var labelScale = m.Life_lb.Transform.LocalScale;
 
         EventManager.Event_PlayFlyingTotargetUI.Raise(from, to);
         Assert.True(heart.ActiveSelf);
-        Assert.Equal(from, heart.Transform.Position2);
+        var start = m.PlayingCamera.WorldToCanvas(m.PlayingCamera.Position + from);
+        Assert.Equal(start, heart.Transform.Position2);
+        Assert.True(start.X > 640f && start.Y > 360f, "right of and below the middle of the screen");
         s.Seconds(1.4f);
         Assert.Equal(0, lives);
         Assert.True(heart.ActiveSelf);
