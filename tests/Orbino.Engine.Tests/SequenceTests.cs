@@ -98,6 +98,21 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Destroying_the_behaviour_ends_its_sequences_and_delayed_calls()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        int calls = 0;
+        r.StartSequence("Forever", r.Forever());
+        r.Schedule("Later", 0.1f, () => calls++);
+        r.GameObject.Destroy(); // at the end of the next frame, which still steps it once
+        host.RunFrames(20);
+        Assert.Equal(2, r.Steps.Count);
+        Assert.Equal(0, calls);
+        Assert.Equal(0, host.Sequences.Count);
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_game_time_waits_but_not_frame_waits()
     {
         var (host, r) = Make();
