@@ -92,9 +92,12 @@ public sealed class Rigidbody2D : Component
         set
         {
             Check(value, nameof(GravityScale));
+            if (_gravityScale == value) return;
             _gravityScale = value;
             var b = Live;
-            if (b is not null) b.IgnoreGravity = value != 1f;
+            if (b is null) return;
+            b.IgnoreGravity = value != 1f;
+            if (b.BodyType == ABodyType.Dynamic) b.Awake = true; // a body asleep in the air would not feel its new gravity
         }
     }
 

@@ -339,6 +339,19 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Giving_gravity_back_to_a_body_asleep_in_the_air_makes_it_fall()
+    {
+        using var host = new GameHost();
+        var floater = Ball(host, "Floater", new Vector2(0, 5));
+        floater.GravityScale = 0f;
+        Run(host, 120);
+        Assert.False(floater.IsAwake);
+        floater.GravityScale = 1f;
+        Run(host, 30);
+        Assert.True(floater.Transform.Position2.Y < 4.5f, $"still at {floater.Transform.Position2.Y}");
+    }
+
+    [Fact]
     public void Invalid_values_are_refused_with_a_clear_message()
     {
         using var host = new GameHost();
