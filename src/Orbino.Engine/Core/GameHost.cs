@@ -156,7 +156,13 @@ public sealed class GameHost : IDisposable
         }
         load.Progress = 0.9f;
         _pendingLoad = null;
-        Activate(load.Definition);
+        try { Activate(load.Definition); }
+        catch (Exception ex)
+        {
+            // Thrown inside the frame loop, it would stop every frame after it; the game reads Error instead.
+            Log.Error($"Building scene '{load.Definition.Name}' failed: {ex}");
+            load.Error ??= ex.Message;
+        }
         load.IsDone = true;
         load.Progress = 1f;
     }

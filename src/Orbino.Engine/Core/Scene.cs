@@ -57,7 +57,7 @@ public sealed class SceneLoad
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
     public string SceneName => Definition.Name;
-    /// <summary>Set when preparation threw; the scene is still built so the game can show the problem.</summary>
+    /// <summary>Set when preparation threw (the scene is still built so the game can show the problem) or the build itself threw.</summary>
     public string? Error { get; internal set; }
 }
 
