@@ -164,28 +164,12 @@ internal sealed class ContactReporter
         if (p.BodyObjectB is not null) SendCollision(p.BodyObjectB, kind, p.ForB);
     }
 
-    private void SendTrigger(SceneObject target, Kind kind, Collider other)
-    {
-        if (!target.ActiveInHierarchy) return;
-        var list = target.ComponentList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is not Behaviour b || b.Destroyed) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case Kind.Enter: b.OnTriggerEnter(other); break;
-                    case Kind.Stay: b.OnTriggerStay(other); break;
-                    default: b.OnTriggerExit(other); break;
-                }
-            }
-            catch (Exception e) { _log.Error($"Trigger {kind} hook of {b.GetType().Name} on '{target.Name}' failed: {e}"); }
-            if (!target.ActiveInHierarchy) return;
-        }
-    }
+    private void SendTrigger(SceneObject target, Kind kind, Collider other) => SendTo(target, kind, other, null);
 
-    private void SendCollision(SceneObject target, Kind kind, Collision collision)
+    private void SendCollision(SceneObject target, Kind kind, Collision collision) => SendTo(target, kind, null, collision);
+
+    /// <summary>Calls one hook on every behaviour of <paramref name="target"/>: a trigger hook when <paramref name="collision"/> is null.</summary>
+    private void SendTo(SceneObject target, Kind kind, Collider? other, Collision? collision)
     {
         if (!target.ActiveInHierarchy) return;
         var list = target.ComponentList;
@@ -194,14 +178,29 @@ internal sealed class ContactReporter
             if (list[i] is not Behaviour b || b.Destroyed) continue;
             try
             {
-                switch (kind)
+                if (collision is null)
                 {
-                    case Kind.Enter: b.OnCollisionEnter(collision); break;
-                    case Kind.Stay: b.OnCollisionStay(collision); break;
-                    default: b.OnCollisionExit(collision); break;
+                    switch (kind)
+                    {
+                        case Kind.Enter: b.OnTriggerEnter(other!); break;
+                        case Kind.Stay: b.OnTriggerStay(other!); break;
+                        default: b.OnTriggerExit(other!); break;
+                    }
+                }
+                else
+                {
+                    switch (kind)
+                    {
+                        case Kind.Enter: b.OnCollisionEnter(collision); break;
+                        case Kind.Stay: b.OnCollisionStay(collision); break;
+                        default: b.OnCollisionExit(collision); break;
+                    }
                 }
             }
-            catch (Exception e) { _log.Error($"Collision {kind} hook of {b.GetType().Name} on '{target.Name}' failed: {e}"); }
+            catch (Exception e)
+            {
+                _log.Error($"{(collision is null ? "Trigger" : "Collision")} {kind} hook of {b.GetType().Name} on '{target.Name}' failed: {e}");
+            }
             if (!target.ActiveInHierarchy) return;
         }
     }
