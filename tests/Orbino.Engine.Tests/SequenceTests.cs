@@ -98,6 +98,22 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Deactivating_the_object_ends_the_sequences_of_a_disabled_behaviour_too()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        r.StartSequence("Forever", r.Forever());
+        r.Enabled = false; // a disabled behaviour's sequences run on
+        host.Frame(1 / 60f);
+        Assert.Equal(2, r.Steps.Count);
+        r.GameObject.SetActive(false);
+        Assert.False(r.IsSequenceRunning("Forever"));
+        r.GameObject.SetActive(true);
+        host.RunFrames(3);
+        Assert.Equal(2, r.Steps.Count);
+    }
+
+    [Fact]
     public void Destroying_the_behaviour_ends_its_sequences_and_delayed_calls()
     {
         var (host, r) = Make();

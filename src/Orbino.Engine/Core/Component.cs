@@ -61,7 +61,13 @@ public abstract class Component
         Refresh();
     }
 
-    internal void HierarchyActiveChanged(bool active) => Refresh(deactivatedObject: !active);
+    internal void HierarchyActiveChanged(bool active)
+    {
+        bool wasLive = _live;
+        Refresh(deactivatedObject: !active);
+        // A disabled behaviour may still run sequences; deactivating its object ends them as well.
+        if (!active && !wasLive && !Destroyed) OnDeactivatedObject();
+    }
 
     private void Refresh(bool deactivatedObject = false)
     {
