@@ -16,7 +16,7 @@ namespace Orbino.Engine;
 /// <item>The newest tween of a property has the last word: when a tween starts, older tweens of the same
 /// property of the same target (position, rotation, scale, colour, fill) stop writing the parts it drives,
 /// so it sets where the property ends; their timelines and callbacks carry on.</item>
-/// <item>Callback exceptions are logged, never thrown.</item>
+/// <item>Callback exceptions are logged, never thrown; a tween whose getter or setter throws is logged and killed.</item>
 /// </list>
 /// States are pooled: steady play allocates nothing per frame.
 /// </summary>
@@ -63,7 +63,14 @@ public sealed partial class TweenRunner
             {
                 var s = _active[i];
                 if (!s.Alive || s.Completed || s.Paused) continue;
-                Advance(s, s.Unscaled ? unscaledDt : dt);
+                try { Advance(s, s.Unscaled ? unscaledDt : dt); }
+                catch (Exception e)
+                {
+                    // A getter or setter that throws (a value of something gone) would throw again every frame.
+                    s.Alive = false;
+                    string on = s.Object is not null ? $" on '{s.Object.Name}'" : "";
+                    _host.Log.Error($"Tween {s.Kind}{on} failed and was killed: {e}");
+                }
             }
         }
         finally

@@ -157,6 +157,21 @@ public class TweenTimelineTests
     }
 
     [Fact]
+    public void A_throwing_getter_or_setter_ends_its_tween_with_a_log_line_and_the_frame_goes_on()
+    {
+        using var host = Make();
+        host.Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter gone"), 1f, 0.5f);
+        host.Tweens.To(() => throw new InvalidOperationException("getter gone"), _ => { }, 1f, 0.5f);
+        float value = 0f;
+        host.Tweens.To(() => value, v => value = v, 1f, 0.5f).SetEase(Ease.Linear);
+        host.Run(1f);
+        Assert.True(host.Log.Contains("setter gone"));
+        Assert.True(host.Log.Contains("getter gone"));
+        Assert.Equal(1f, value);
+        Assert.Equal(0, host.Tweens.Count);
+    }
+
+    [Fact]
     public void Tweens_chained_from_callbacks_run_one_after_another()
     {
         // The flying heart: move, then scale up, then scale back to the noted scale.
