@@ -25,7 +25,7 @@ public sealed class DemoScene
     public readonly Dictionary<string, bool> ButtonHeld = new() { ["left"] = false, ["right"] = false, ["jump"] = false };
     public readonly Dictionary<string, bool> ScriptHeld = new() { ["left"] = false, ["right"] = false, ["jump"] = false };
 
-    /// <summary>Extra load for the benchmark: (balls, movers, extra tile rows of width Width, sequences, tweens).</summary>
+    /// <summary>Extra load for the benchmark: dynamic balls, kinematic movers, running sequences, looping tweens.</summary>
     public (int Balls, int Movers, int Sequences, int Tweens) Scale { get; init; }
 
     public void Build(Scene scene)
@@ -35,15 +35,14 @@ public sealed class DemoScene
         BuildOneWay(scene, new Vector2(12, 2.4f), 4f);
         Mover = BuildMover(scene, new Vector2(40, 1.6f), new Vector2(48, 1.6f), 5f);
         Ball = BuildBall(scene, new Vector2(3, 1.2f));
-        var cam = BuildCamera(scene);
-        var ui = BuildInterface(scene);
+        BuildCamera(scene);
+        BuildInterface(scene);
         BuildZoneAndDoor(scene);
         var keys = scene.Create("Keys").AddComponent<DemoKeys>();
         keys.Ball = Ball;
         keys.ButtonHeld = c => ButtonHeld[c];
         keys.ScriptHeld = c => ScriptHeld[c];
         BuildLoad(scene);
-        _ = cam; _ = ui;
     }
 
     private void BuildGround(Scene scene)
@@ -118,7 +117,7 @@ public sealed class DemoScene
         return o.AddComponent<DemoBall>();
     }
 
-    private SceneObject BuildCamera(Scene scene)
+    private void BuildCamera(Scene scene)
     {
         var o = scene.Create("Camera");
         var cam = o.AddComponent(new Camera { OrthographicSize = 5.5f, BackgroundColor = new Color(120, 190, 245) });
@@ -140,10 +139,9 @@ public sealed class DemoScene
                     new CircleDrawable(0.75f, new Color(255, 255, 255, 230)) { Offset = new Vector2(1f, -0.15f) }),
             });
         }
-        return o;
     }
 
-    private SceneObject BuildInterface(Scene scene)
+    private void BuildInterface(Scene scene)
     {
         var canvas = scene.CreateCanvas("Canvas");
         var coins = canvas.AddPanel("CoinPanel", new Color(30, 60, 110, 180), 22f).AtRect(24, 20, 230, 56);
@@ -153,7 +151,6 @@ public sealed class DemoScene
         AddControl(canvas, "left", "MoveLBTN", new RectF(40, 560, 130, 130), Arrow(-1));
         AddControl(canvas, "right", "MoveRBTN", new RectF(200, 560, 130, 130), Arrow(1));
         AddControl(canvas, "jump", "MoveJumpBTN", new RectF(1110, 560, 130, 130), Arrow(0));
-        return canvas;
     }
 
     private void AddControl(SceneObject canvas, string control, string name, RectF rect, Action<IRenderer, RectF, Color> icon)
