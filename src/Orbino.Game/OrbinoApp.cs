@@ -65,6 +65,7 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         EventManager.ResetAll();
         ConstantManager.Clear();
         host.RegisterScene(new BootScene());
+        MainScene.Settings = options.Settings;
         host.RegisterScene(MainScene);
         if (options.Stage is not null || options.StageFile is not null) EventManager.Event_StartGame.Add(OnStagePlayStarted);
         EventManager.EventTrack.Add(RecordTrack);

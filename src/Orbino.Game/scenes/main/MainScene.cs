@@ -23,6 +23,9 @@ public sealed class MainScene : SceneDefinition
     /// <summary>Where the content files are read from; null finds the content folder.</summary>
     public string? ContentFolder { get; init; }
 
+    /// <summary>The command line's name=value settings, handed to the scene's services when it is built.</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; set; } = new Dictionary<string, string>();
+
     /// <summary>What the last preparation made.</summary>
     public MainSceneAssets? Assets => _assets;
 
@@ -51,6 +54,6 @@ public sealed class MainScene : SceneDefinition
     public override void Build(Scene scene)
     {
         if (_assets is null) foreach (var _ in Prepare(scene.Host)) { }
-        new MainSceneBuilder(scene, _assets!).Build();
+        new MainSceneBuilder(scene, _assets!) { Settings = Settings }.Build();
     }
 }

@@ -40,6 +40,7 @@ internal sealed partial class MainSceneBuilder
         BuildInfoPopUps();
         BuildInterfacePools();
         FillInterfacePools();
+        BuildServices();
     }
 
     private void BuildManagers()
