@@ -45,7 +45,14 @@ public class ADSManager : Behaviour
             return;
         }
         var queue = Host.MainThread;
-        Service.Initialise(() => queue.Enqueue(Initialised));
+        int mainThread = Environment.CurrentManagedThreadId;
+        // A service ready at once (the stand-in) answers on this thread: the first advert loads now, so a
+        // button pressed on the menu's first frames finds it. A report from elsewhere waits for the queue.
+        Service.Initialise(() =>
+        {
+            if (Environment.CurrentManagedThreadId == mainThread) Initialised();
+            else queue.Enqueue(Initialised);
+        });
     }
 
     private void Initialised()

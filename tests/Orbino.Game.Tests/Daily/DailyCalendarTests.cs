@@ -135,8 +135,8 @@ public class DailyCalendarTests
         Assert.Equal([ADSType.MUL_CLAIM], requested);
         Assert.Equal(1, s.Self.DayLogInDaily);
 
-        // What the advert manager raises once the double-claim advert has paid.
-        EventManager.Event_ClaimDailyReward.Raise(2);
+        // Headless, the advert is watched at once and pays on the next frame.
+        s.Host.RunFrames(1);
         Assert.Equal(107, s.Self.Coin);
         Assert.Equal(4, s.Self.Life);
         var info = s.Get("InfoPanel");
