@@ -3,6 +3,7 @@ using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Content;
 using Orbino.Game.Core;
+using Orbino.Game.Skins;
 using static Orbino.Game.Scenes.UiKit;
 
 namespace Orbino.Game.Scenes;
@@ -66,17 +67,33 @@ internal sealed partial class MainSceneBuilder
         look.RaycastTarget = false;
         Text(card, "SkinName", skin.Name, 8f, 124f, W - 16f, 36f, 26f, Palette.Ink, bold: true);
 
-        var select = ChunkyButton(card, "SelectBTN", 14f, 168f, W - 28f, 54f, Palette.Green, radius: 18f);
+        var select = ChunkyButton(card, "SelectBTN", 14f, 168f, W - 28f, 54f, PriceLook.Face, radius: 18f);
         var text = Text(select.GameObject, "TextSelect", PriceText(skin.Price), 6f, 0f, W - 40f, 54f, 30f, Palette.TextLight, bold: true, shadow: true);
         text.ShadowColor = Palette.TextShadow;
 
+        Button? tryButton = null;
         if (skin.Skin != SkinType.DEFAULT)
         {
-            var tryButton = ChunkyButton(card, "TryBTN", W - 54f, 8f, 46f, 46f, Palette.Orange, icon: Icons.Video, iconSize: 28f, radius: 23f);
+            tryButton = ChunkyButton(card, "TryBTN", W - 54f, 8f, 46f, 46f, Palette.Orange, icon: Icons.Video, iconSize: 28f, radius: 23f);
             tryButton.GameObject.SetAsLastSibling();
         }
+        card.AddComponent(new SkinCTRL
+        {
+            Skin_Type = skin.Skin,
+            SelectBTN = select,
+            TextSelect = text,
+            TryBTN = tryButton,
+            Price = skin.Price,
+            normalState = SelectLook,
+            selectedState = SelectedLook,
+        });
         return card;
     }
+
+    // A skin for sale, one owned and not worn, and the worn one: three colours told apart at a glance.
+    internal static readonly ButtonLook PriceLook = new(Palette.Purple);
+    internal static readonly ButtonLook SelectLook = new(Palette.Blue);
+    internal static readonly ButtonLook SelectedLook = new(Palette.Green);
 
     private static string PriceText(int price) => price.ToString(CultureInfo.InvariantCulture) + " <sprite=0>";
 }
