@@ -93,7 +93,7 @@ public sealed class FailureTests
         var service = new HeldAdvertService { LoadAtOnce = false };
         using var s = new AdvertSession(service);
         service.CompleteInitialise(); // reported on the main thread: acted on at once
-        Assert.Equal(["Ads inited"], s.Scene.Host.Log.Recent.Where(l => l.Contains("Ads inited")).Select(_ => "Ads inited"));
+        Assert.Single(s.Scene.Host.Log.Recent, l => l.Contains("Ads inited"));
         Assert.Single(service.Created);
 
         service.Last!.ReportFailed();
