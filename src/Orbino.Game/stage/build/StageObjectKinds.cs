@@ -17,6 +17,7 @@ public static class StageObjectKinds
     static StageObjectKinds()
     {
         CoreObjectBuilders.Register();
+        Bosses.Stage.BossBuilders.Register();
     }
 
     public static void Register(string kind, StageObjectBuilder builder) => Builders[kind] = builder;

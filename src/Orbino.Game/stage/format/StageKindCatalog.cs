@@ -11,6 +11,7 @@ public static class StageKindCatalog
     {
         var schema = new StageSchema(CoreStageKinds.Stage(), CoreStageKinds.Background());
         CoreStageKinds.Register(schema);
+        Bosses.Stage.BossStageKinds.Register(schema);
         return schema;
     }
 }
