@@ -78,8 +78,11 @@ public static class SelfJson
             if (root.ValueKind != JsonValueKind.Object) { problem = $"the top level is {Describe(root.ValueKind)}, not an object"; return false; }
             foreach (var p in root.EnumerateObject())
             {
-                var error = ReadField(record, p.Name, p.Value, problems);
-                if (error is not null) problems.Add($"\"{p.Name}\" {error}");
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException) { problems.Add("a key that is not valid text was skipped"); continue; }
+                var error = ReadField(record, name, p.Value, problems);
+                if (error is not null) problems.Add($"\"{name}\" {error}");
             }
         }
         problem = "";
@@ -166,7 +169,8 @@ public static class SelfJson
     private static string? ReadText(JsonElement v, ref string text)
     {
         if (v.ValueKind != JsonValueKind.String) return $"must be a string, found {Describe(v.ValueKind)}";
-        text = v.GetString() ?? "";
+        try { text = v.GetString() ?? ""; }
+        catch (InvalidOperationException) { return "is not valid text (a broken escape or encoding)"; }
         return null;
     }
 
