@@ -4,18 +4,29 @@ using Orbino.Engine;
 
 namespace Orbino;
 
-/// <summary>Runs the game (or the demo) in a window or headless, driven by an optional input script.</summary>
-public static class Runner
+/// <summary>
+/// Runs the game (or the demo) in a window or headless, driven by an optional input script.
+/// What it runs and where it shows it are given to it: the app factory, and the window front end
+/// (none: only headless runs).
+/// </summary>
+public sealed class Runner
 {
     public const float HeadlessDt = 1f / 60f;
 
-    /// <summary>Makes the app for a run: the demo, or the game.</summary>
-    public static Func<RunOptions, IGameApp> AppFactory { get; set; } = DefaultApp;
+    /// <summary>Makes the app for a run.</summary>
+    public Func<RunOptions, IGameApp> AppFactory { get; }
 
-    /// <summary>Makes the window front end; set by the desktop program.</summary>
-    public static Func<RunOptions, Log, IFrontEnd>? FrontEndFactory { get; set; }
+    /// <summary>Makes the window front end; null where there is no window back end.</summary>
+    public Func<RunOptions, Log, IFrontEnd>? FrontEndFactory { get; }
 
-    private static IGameApp DefaultApp(RunOptions o) => o.Demo ? new Demo.DemoApp() : GameAppFactory.Create();
+    public Runner(Func<RunOptions, IGameApp>? appFactory = null, Func<RunOptions, Log, IFrontEnd>? frontEndFactory = null)
+    {
+        AppFactory = appFactory ?? DefaultApp;
+        FrontEndFactory = frontEndFactory;
+    }
+
+    /// <summary>The demo with --demo, else the game.</summary>
+    public static IGameApp DefaultApp(RunOptions o) => o.Demo ? new Demo.DemoApp() : new Orbino.Game.OrbinoApp();
 
     /// <summary>What a finished run leaves behind (for tests).</summary>
     public sealed class Result
@@ -28,10 +39,15 @@ public static class Runner
         public string? Error;
     }
 
-    /// <summary>Runs with the given options and returns the exit code (0 = fine).</summary>
-    public static int Run(RunOptions o, TextWriter? output = null) => RunForResult(o, output, keepHost: false).ExitCode;
+    /// <summary>A headless run of the default app; returns the exit code (0 = fine).</summary>
+    public static int Run(RunOptions o, TextWriter? output = null) => new Runner().Execute(o, output, keepHost: false).ExitCode;
 
+    /// <summary>A headless run of the default app, keeping the host for a look afterwards.</summary>
     public static Result RunForResult(RunOptions o, TextWriter? output = null, bool keepHost = true)
+        => new Runner().Execute(o, output, keepHost);
+
+    /// <summary>Runs with the given options; with <paramref name="keepHost"/> the host is left for the caller to dispose.</summary>
+    public Result Execute(RunOptions o, TextWriter? output = null, bool keepHost = true)
     {
         output ??= Console.Out;
         var result = new Result();
