@@ -91,4 +91,12 @@ public class StageSchemaTests
         var schema = StageKindCatalog.Build();
         Assert.Throws<ArgumentException>(() => schema.Register(new KindDefinition("Coin", "again")));
     }
+
+    [Fact]
+    public void Every_kind_a_stage_may_hold_has_a_builder_and_every_builder_a_kind()
+    {
+        var kinds = StageSchema.Default.Kinds.Select(k => k.Name).ToArray();
+        Assert.Equal([], kinds.Except(Orbino.Game.Stage.Build.StageObjectKinds.Names));
+        Assert.Equal([], Orbino.Game.Stage.Build.StageObjectKinds.Names.Except(kinds));
+    }
 }

@@ -36,5 +36,8 @@ public static class StageObjectKinds
 
     public static bool Has(string kind) => Builders.ContainsKey(kind);
 
+    /// <summary>Every kind with a builder.</summary>
+    public static IEnumerable<string> Names => Builders.Keys;
+
     public static StageObjectBuilder? Find(string kind) => Builders.GetValueOrDefault(kind);
 }
