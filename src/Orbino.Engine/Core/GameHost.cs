@@ -75,6 +75,7 @@ public sealed class GameHost : IDisposable
         var folder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "orbino-" + Guid.NewGuid().ToString("N")[..12]);
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) { Log.Warn($"Data folder '{folder}' cannot be created: {e.Message}"); }
+        if (options.DataFolder is not null) AtomicFile.SweepTemporaries(folder, Log); // left by a killed earlier process
         var prefs = options.Preferences ?? new FilePreferences(Path.Combine(folder, "preferences.txt"), Log);
         Platform = new PlatformServices(folder, prefs) { Version = options.Version, IsHeadless = options.Headless };
         MainThread = new MainThreadQueue(Log);
