@@ -26,6 +26,8 @@ public sealed partial class OrbinoManager : Behaviour
     /// <summary>The picture of each skin, in catalogue order.</summary>
     public Dictionary<SkinType, Drawable> SkinImage = new();
     public Template Bullet = null!;
+    /// <summary>Makes one more flying heart when every heart of its pool is still on its way.</summary>
+    public Template? FlyingHeart;
     public Template Bomb = null!;
     public Transform SoundContent = null!;
     public Transform BulletContent = null!;
