@@ -146,6 +146,8 @@ public sealed partial class OrbinoManager : Behaviour
     public Label ErrorDetail = null!;
     /// <summary>Played after a win.</summary>
     public List<ParticleEffect> WinEffect = new();
+    /// <summary>The win menu's banner for the end of the campaign: shown a few seconds after the last stage is won.</summary>
+    public SceneObject? AllClearedPanel;
     /// <summary>Coins collected in this run.</summary>
     public int Coin;
     /// <summary>Lives collected in this run.</summary>

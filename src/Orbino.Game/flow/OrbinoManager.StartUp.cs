@@ -108,6 +108,7 @@ public sealed partial class OrbinoManager
     {
         CheckSinTest = false;
         EndSkinTrial();
+        HideAllCleared();
         CurrentKey?.SetActive(false);
         ShowProgress(Self.CurrentStage + 1);
 

@@ -1,4 +1,5 @@
 using Orbino.Game.Core;
+using Orbino.Game.Flow;
 using Orbino.Game.Skins;
 
 namespace Orbino.Game.Tests.Flow;
@@ -32,5 +33,26 @@ public sealed class EndOfRunFaceTests
     {
         foreach (var list in new[] { MenuBall.WinFaces, MenuBall.LoseFaces })
             Assert.Contains(list[^1], list[..^1]);
+    }
+}
+
+public sealed class CampaignEndTests
+{
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)] // three stages: the last one
+    public void Winning_the_last_stage_shows_all_stages_cleared_for_a_moment_and_the_index_wraps(int won, bool cleared)
+    {
+        using var s = new MainSceneSession(saved: MainSceneSession.ClaimedToday(new Self { Life = 3, CurrentStage = won, GotSkin = [SkinType.DEFAULT] })).Start();
+
+        s.Manager.Win = true;
+        s.Manager.CheckWinLoseAfterADS();
+
+        Assert.Equal(cleared, s.Shown("AllClearedPanel"));
+        Assert.True(s.Shown("WinParts"));
+        Assert.Equal(cleared ? 0 : won + 1, s.Self.CurrentStage);
+        Assert.Equal("Stage " + (won + 1), s.Manager.StageInfo.Text);
+        s.Seconds(OrbinoManager.AllClearedSeconds + 0.1f);
+        Assert.False(s.Shown("AllClearedPanel"));
     }
 }
