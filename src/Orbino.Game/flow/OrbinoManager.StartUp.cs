@@ -93,6 +93,7 @@ public sealed partial class OrbinoManager
                 Host.Create("Sound", SoundContent.Owner, active: false);
         FillPool(Bullet, BulletContent, BulletPoolSize);
         FillPool(Bomb, BombContent, BombPoolSize);
+        NoteImpacts();
     }
 
     private void FillPool(Template? template, Transform? content, int count)
@@ -109,6 +110,7 @@ public sealed partial class OrbinoManager
         CheckSinTest = false;
         EndSkinTrial();
         HideAllCleared();
+        RecallShots();
         CurrentKey?.SetActive(false);
         ShowProgress(Self.CurrentStage + 1);
 
