@@ -48,6 +48,7 @@ public sealed partial class OrbinoManager
     {
         CheckFirstPlay();
         if (Self.GotSkin.Count == 0) Self.GotSkin.Add(SkinType.DEFAULT);
+        ConstantManager.Data.SavedSkin = SkinToReturnTo;
         ConstantManager.Data.LoadData();
         OpenGame();
         Player?.SetUpControl(MoveLBTN, MoveRBTN, MoveJumpBTN, LeftBTN, RightBTN, CenterBTN);
@@ -68,6 +69,7 @@ public sealed partial class OrbinoManager
         EventManager.Event_UpdateCoin.Raise();
         EventManager.Event_UpdateLife.Raise();
         EventManager.Event_OptionConfig.Raise();
+        SyncOptionChecks();
         EventManager.Event_SelectSkin.Raise(Self.CurrentSkin);
         SetAll(MainPanelParts, true);
         StartSequence(nameof(TimeCountPlaying), TimeCountPlaying());
@@ -91,6 +93,7 @@ public sealed partial class OrbinoManager
                 Host.Create("Sound", SoundContent.Owner, active: false);
         FillPool(Bullet, BulletContent, BulletPoolSize);
         FillPool(Bomb, BombContent, BombPoolSize);
+        NoteImpacts();
     }
 
     private void FillPool(Template? template, Transform? content, int count)
@@ -105,6 +108,9 @@ public sealed partial class OrbinoManager
     public void BackToMainMenu(MainMenuType _MenuType)
     {
         CheckSinTest = false;
+        EndSkinTrial();
+        HideAllCleared();
+        RecallShots();
         CurrentKey?.SetActive(false);
         ShowProgress(Self.CurrentStage + 1);
 

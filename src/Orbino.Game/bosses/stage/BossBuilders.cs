@@ -2,7 +2,7 @@ using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Bosses.Art;
 using Orbino.Game.Stage.Build;
-using Orbino.Game.Stage.Format;
+using Orbino.Game.Stage.Schema;
 
 namespace Orbino.Game.Bosses.Stage;
 
@@ -11,12 +11,12 @@ namespace Orbino.Game.Bosses.Stage;
 /// drawn by the kind's painter, the stun sparkles, the spiked part, the shared fields from the file, and a
 /// star counted into the stage's total (the boss gives it when defeated, so the exit stays shut until then).
 /// </summary>
-public static class BossBuilders
+public sealed class BossBuilders : IStageObjectBuilders
 {
     public const string Tag = "Enermy";
     public const int SortingOrder = 40;
 
-    public static void Register()
+    public void Register()
     {
         StageObjectKinds.Register(BossStageKinds.Point, (c, s) => c.Create(BossStageKinds.Point, c.Objects, s.Position));
         StageObjectKinds.Register("BossJumper", Jumper);

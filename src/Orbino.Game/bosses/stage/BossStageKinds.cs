@@ -1,4 +1,4 @@
-using Orbino.Game.Stage.Format;
+using Orbino.Game.Stage.Schema;
 
 namespace Orbino.Game.Bosses.Stage;
 
@@ -7,7 +7,7 @@ namespace Orbino.Game.Bosses.Stage;
 /// <c>BossPoint</c>, the marker that paths, hover points, shot points and launch points reference.
 /// Point lists are numbered references (<c>PathLine0</c>, <c>PathLine1</c>, …) to <c>BossPoint</c> objects.
 /// </summary>
-public static class BossStageKinds
+public sealed class BossStageKinds : IStageKinds
 {
     public const string Point = "BossPoint";
 
@@ -27,7 +27,7 @@ public static class BossStageKinds
 
     public static readonly Defaults JumperDefaults = new(1.5f, 3, 1, 1.1f, 3, 3);
 
-    public static void Register(StageSchema schema)
+    public void Register(StageSchema schema)
     {
         schema.Register(new KindDefinition(Point,
             "A point a boss uses (a path end, a hover point, a shot or launch point). Only its position counts; a boss names it in a numbered list or a reference."));
