@@ -49,7 +49,7 @@ public sealed partial class MoveControl : Behaviour
 
     private static Config Config => ConstantManager.Data.ConfigData;
     private static Self Self => ConstantManager.Data.PlayerData;
-    private static OrbinoManager? Manager => ConstantManager.Game_Manager as OrbinoManager;
+    private static OrbinoManager? Manager => ConstantManager.Game_Manager;
 
     /// <summary>The ball's position: the position of this object.</summary>
     private Vector2 BallPosition => Transform.Position2;

@@ -48,8 +48,7 @@ public sealed class AdvertSettingsTests
         }
         finally
         {
-            EventManager.ResetAll();
-            ConstantManager.Clear();
+            GameState.Reset();
         }
     }
 }

@@ -2,7 +2,6 @@ using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Services;
 using Orbino.Game.Tests.Core;
-using Orbino.Game.Tests.Flow;
 
 namespace Orbino.Game.Tests.Adverts;
 
@@ -14,7 +13,7 @@ public sealed class TrackerTests
     {
         using var folder = new TempFolder();
         using var host = new GameHost(new HostOptions { DataFolder = folder.Path, Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false } });
-        EventManager.ResetAll();
+        GameState.Reset();
         try
         {
             var tracker = host.Create("Tracker").AddComponent<Tracker>();
@@ -30,7 +29,7 @@ public sealed class TrackerTests
             EventManager.EventTrack.Raise("Lost", TrackInfo.None, 0f); // no sender left: the event is lost, nothing breaks
             Assert.Equal(2, File.ReadAllLines(tracker.FilePath).Length);
         }
-        finally { EventManager.ResetAll(); }
+        finally { GameState.Reset(); }
     }
 
     [Fact]
@@ -39,7 +38,7 @@ public sealed class TrackerTests
         using var folder = new TempFolder();
         var log = new Log { WriteToConsole = false };
         using var host = new GameHost(new HostOptions { DataFolder = folder.Path, Preferences = new MemoryPreferences(), Log = log });
-        EventManager.ResetAll();
+        GameState.Reset();
         try
         {
             var tracker = host.Create("Tracker").AddComponent<Tracker>();
@@ -51,7 +50,7 @@ public sealed class TrackerTests
             Assert.Equal(2, tracker.Events.Count);
             Assert.Single(log.Recent, l => l.Contains("cannot be written"));
         }
-        finally { EventManager.ResetAll(); }
+        finally { GameState.Reset(); }
     }
 
     [Theory]
@@ -60,7 +59,7 @@ public sealed class TrackerTests
     [InlineData(4, true, "EventLevelCompleted_5", 5)]
     public void The_end_of_a_run_reports_the_stage_number_from_one(int stage, bool won, string name, int next)
     {
-        using var s = new MainSceneSession(stages: 30, saved: MainSceneSession.ClaimedToday(new Self { Life = 3, CurrentStage = stage, GotSkin = [SkinType.DEFAULT] })).Start();
+        using var s = GameSession.Build().Stages(30).Saved(GameSession.ClaimedToday(new Self { Life = 3, CurrentStage = stage, GotSkin = [SkinType.DEFAULT] })).MainScene().Start();
         var tracker = s.Host.ActiveScene.FindComponent<Tracker>()!;
 
         EventManager.Event_WinLose.Raise(won);

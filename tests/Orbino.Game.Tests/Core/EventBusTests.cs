@@ -6,8 +6,8 @@ public sealed class EventBusTests : IDisposable
 {
     private readonly List<string> _calls = new();
 
-    public EventBusTests() => EventManager.ResetAll();
-    public void Dispose() => EventManager.ResetAll();
+    public EventBusTests() => GameState.Reset();
+    public void Dispose() => GameState.Reset();
 
     private void A() => _calls.Add("A");
     private void B() => _calls.Add("B");

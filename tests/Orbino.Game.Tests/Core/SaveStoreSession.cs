@@ -30,6 +30,6 @@ public sealed class SaveStoreSession : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ConstantManager.Clear();
+        GameState.Reset();
     }
 }

@@ -12,8 +12,7 @@ public sealed class BootAndAppTests : IDisposable
 
     public void Dispose()
     {
-        EventManager.ResetAll();
-        ConstantManager.Clear();
+        GameState.Reset();
         _folder.Dispose();
     }
 

@@ -18,7 +18,7 @@ public class PoolTests
         DayLogIn = DateText.Format(Day),
     };
 
-    private static MainSceneSession Session() => new(Day, Played());
+    private static GameSession Session() => GameSession.Build().Clock(Day).Saved(Played()).Calendar().MainScene().Start();
 
     private static IReadOnlyList<SceneObject> Children(Transform content) => content.Owner.Children;
 
