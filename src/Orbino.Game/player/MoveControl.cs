@@ -58,7 +58,7 @@ public sealed partial class MoveControl : Behaviour
 
     // Cached so that adding and removing them finds the same delegates and nothing is allocated per raise.
     private Action? _gameOver, _updatePlayerState;
-    private Action<object>? _changeSkin;
+    private Action<Drawable>? _changeSkin;
     private Action<SkinType>? _testSkinInScene;
     private Action<bool>? _toggleControl;
 

@@ -11,46 +11,35 @@ public sealed class TrackerTests
     [Fact]
     public void Events_are_kept_and_written_as_lines_with_their_parameter_only_when_there_is_one()
     {
-        using var folder = new TempFolder();
-        using var host = new GameHost(new HostOptions { DataFolder = folder.Path, Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false } });
-        GameState.Reset();
-        try
-        {
-            var tracker = host.Create("Tracker").AddComponent<Tracker>();
+        using var s = GameSession.Build().Host();
+        var host = s.Host;
+        var tracker = host.Create("Tracker").AddComponent<Tracker>();
 
-            EventManager.EventTrack.Raise("EventADS_Reward", TrackInfo.None, 7f);
-            EventManager.EventTrack.Raise("EventLevelCompleted_3", TrackInfo.ParamLevel, 2.5f);
+        EventManager.EventTrack.Raise("EventADS_Reward", TrackInfo.None, 7f);
+        EventManager.EventTrack.Raise("EventLevelCompleted_3", TrackInfo.ParamLevel, 2.5f);
 
-            Assert.Equal([new TrackedEvent("EventADS_Reward", null, 0d), new TrackedEvent("EventLevelCompleted_3", "ParamLevel", 2.5d)], tracker.Events);
-            Assert.Equal(["EventADS_Reward", "EventLevelCompleted_3 ParamLevel=2.5"], File.ReadAllLines(Path.Combine(folder.Path, Tracker.FileName)));
+        Assert.Equal([new TrackedEvent("EventADS_Reward", null, 0d), new TrackedEvent("EventLevelCompleted_3", "ParamLevel", 2.5d)], tracker.Events);
+        Assert.Equal(["EventADS_Reward", "EventLevelCompleted_3 ParamLevel=2.5"], File.ReadAllLines(Path.Combine(s.DataFolder, Tracker.FileName)));
 
-            tracker.GameObject.Destroy();
-            host.Frame(1f / 60f);
-            EventManager.EventTrack.Raise("Lost", TrackInfo.None, 0f); // no sender left: the event is lost, nothing breaks
-            Assert.Equal(2, File.ReadAllLines(tracker.FilePath).Length);
-        }
-        finally { GameState.Reset(); }
+        tracker.GameObject.Destroy();
+        host.Frame(1f / 60f);
+        EventManager.EventTrack.Raise("Lost", TrackInfo.None, 0f); // no sender left: the event is lost, nothing breaks
+        Assert.Equal(2, File.ReadAllLines(tracker.FilePath).Length);
     }
 
     [Fact]
     public void A_data_folder_that_cannot_be_written_loses_the_line_with_one_warning()
     {
-        using var folder = new TempFolder();
-        var log = new Log { WriteToConsole = false };
-        using var host = new GameHost(new HostOptions { DataFolder = folder.Path, Preferences = new MemoryPreferences(), Log = log });
-        GameState.Reset();
-        try
-        {
-            var tracker = host.Create("Tracker").AddComponent<Tracker>();
-            Directory.CreateDirectory(tracker.FilePath); // a folder where the file should be
+        using var s = GameSession.Build().Host();
+        var (host, log) = (s.Host, s.Log);
+        var tracker = host.Create("Tracker").AddComponent<Tracker>();
+        Directory.CreateDirectory(tracker.FilePath); // a folder where the file should be
 
-            EventManager.EventTrack.Raise("A", TrackInfo.None, 0f);
-            EventManager.EventTrack.Raise("B", TrackInfo.None, 0f);
+        EventManager.EventTrack.Raise("A", TrackInfo.None, 0f);
+        EventManager.EventTrack.Raise("B", TrackInfo.None, 0f);
 
-            Assert.Equal(2, tracker.Events.Count);
-            Assert.Single(log.Recent, l => l.Contains("cannot be written"));
-        }
-        finally { GameState.Reset(); }
+        Assert.Equal(2, tracker.Events.Count);
+        Assert.Single(log.Recent, l => l.Contains("cannot be written"));
     }
 
     [Theory]

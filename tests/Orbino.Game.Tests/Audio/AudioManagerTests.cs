@@ -126,7 +126,7 @@ public class AudioManagerTests
         Assert.Equal(variants, rig.Audio.JumpOnEnermy.Length);
         var seen = new HashSet<int>();
         for (int i = 0; i < 40; i++)
-            seen.Add(Array.IndexOf(rig.Audio.JumpOnEnermy, (AudioClip)EventManager.Event_GetSound.Query(SE_Type.P_JumpOnEnermy)!));
+            seen.Add(Array.IndexOf(rig.Audio.JumpOnEnermy, EventManager.Event_GetSound.Query(SE_Type.P_JumpOnEnermy)!));
         Assert.Equal(picked, seen.Order());
     }
 
@@ -150,7 +150,7 @@ public class AudioManagerTests
         }).Calendar().Sounds().MainScene().Start();
         var audio = s.Host.ActiveScene.FindComponent<AudioManager>()!;
         foreach (var sound in Enum.GetValues<SE_Type>().Where(t => t != SE_Type.P_JumpOnEnermy))
-            Assert.Equal(SoundRecipes.ClipName(sound), ((AudioClip)EventManager.Event_GetSound.Query(sound)!).Name);
+            Assert.Equal(SoundRecipes.ClipName(sound), EventManager.Event_GetSound.Query(sound)!.Name);
         Assert.Equal(SoundRecipes.JumpOnEnermyNames, audio.JumpOnEnermy.Select(c => c.Name));
         Assert.Equal(SoundRecipes.MenuMusic[4 % SoundRecipes.MenuMusic.Count], audio.BGM_Playing.Clip!.Name);
         Assert.True(audio.BGM_Playing.IsPlaying);

@@ -1,3 +1,4 @@
+using Orbino.Engine;
 using Orbino.Game.Core;
 
 namespace Orbino.Game.Tests.Core;
@@ -93,11 +94,11 @@ public sealed class EventBusTests : IDisposable
         int ran = 0;
         EventManager.Event_GetStageName.Add(() => { ran++; return "first"; });
         EventManager.Event_GetStageName.Add(() => { ran++; return "Stage 7"; });
-        EventManager.Event_GetSound.Add(se => se.ToString());
+        EventManager.Event_GetSound.Add(se => AudioClip.FromSamples(se.ToString(), 8000, new float[8]));
 
         Assert.Equal("Stage 7", EventManager.Event_GetStageName.Query());
         Assert.Equal(2, ran);
-        Assert.Equal("O_Saw", EventManager.Event_GetSound.Query(SE_Type.O_Saw));
+        Assert.Equal("O_Saw", EventManager.Event_GetSound.Query(SE_Type.O_Saw)?.Name);
     }
 
     [Fact]

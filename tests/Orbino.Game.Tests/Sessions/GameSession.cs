@@ -43,7 +43,7 @@ public sealed class GameSession : IDisposable
 
     private readonly TempFolder? _ownData;
     private readonly TempFolder? _content;
-    private readonly OrbinoManager? _manager;
+    private readonly DataManager? _data;
 
     internal GameSession(GameSessionBuilder b, Shape shape, AppOptions? appOptions)
     {
@@ -73,8 +73,8 @@ public sealed class GameSession : IDisposable
         switch (shape)
         {
             case Shape.Host:
-                Data = Host.Create("DataManager").AddComponent<DataManager>();
-                Data.ConfigData = BuiltInContent.Config();
+                _data = Host.Create("DataManager").AddComponent<DataManager>();
+                _data.ConfigData = BuiltInContent.Config();
                 return;
             case Shape.MainScene:
                 Host.RegisterScene(mainScene);
@@ -85,8 +85,7 @@ public sealed class GameSession : IDisposable
                 App.Boot(Host, appOptions ?? new AppOptions { Headless = true, SkipIntro = true });
                 break;
         }
-        Data = ConstantManager.Data;
-        _manager = ConstantManager.Game_Manager;
+        // Booted with the intro, the main scene (with its managers) is not loaded yet.
         if (b.StageList is not null)
         {
             // The shipped stages make way for the test's own.
@@ -94,7 +93,7 @@ public sealed class GameSession : IDisposable
             stages.Clear();
             stages.AddRange(b.StageList);
         }
-        if (_manager is not null && (shape == Shape.MainScene || b.ClockStart is not null)) _manager.LocalNow = () => Now;
+        if (ConstantManager.Game_Manager is { } manager && (shape == Shape.MainScene || b.ClockStart is not null)) manager.LocalNow = () => Now;
     }
 
     internal enum Shape { Host, MainScene, App }
@@ -103,8 +102,8 @@ public sealed class GameSession : IDisposable
     /// <summary>The app, in a session built with <see cref="GameSessionBuilder.App"/>.</summary>
     public OrbinoApp? App { get; }
     /// <summary>The game manager of the main scene; there is none in a bare host.</summary>
-    public OrbinoManager Manager => _manager ?? throw new InvalidOperationException("This session has no game manager.");
-    public DataManager Data { get; }
+    public OrbinoManager Manager => ConstantManager.Game_Manager ?? throw new InvalidOperationException("This session has no game manager.");
+    public DataManager Data => _data ?? ConstantManager.Data;
     public Self Self => Data.PlayerData;
     public Config Config => Data.ConfigData;
     public IPreferences Preferences { get; }
