@@ -23,8 +23,15 @@ public sealed class DataManager : Behaviour
 
     protected override void OnCreated() => ConstantManager.Data = this;
 
+    /// <summary>
+    /// The stage index a won run has earned but the menu step has not yet shown: while set, every save
+    /// writes it in place of <see cref="Self.CurrentStage"/>, so the file never holds a win's coins without
+    /// its stage (or the stage without its coins), whenever the game is stopped.
+    /// </summary>
+    public int? StageAfterWin;
+
     /// <summary>Writes the player record, replacing the file whole.</summary>
-    public void SaveData() => Store.Save(PlayerData);
+    public void SaveData() => Store.Save(PlayerData, StageAfterWin);
 
     /// <summary>
     /// With no file, writes the record in memory and logs so; otherwise the file's record becomes
@@ -34,4 +41,7 @@ public sealed class DataManager : Behaviour
 
     /// <summary>Deletes the file if it exists.</summary>
     public void DeleteData() => Store.Delete();
+
+    /// <summary>Moves the file aside (never deletes it), with a warning naming where it went.</summary>
+    public void DiscardData() => Store.Discard();
 }

@@ -39,6 +39,9 @@ public sealed partial class OrbinoManager
 
         if (IsWin)
         {
+            // From here every save already holds the stage the menu step will move on to, so the win's
+            // coins and its stage reach the file together.
+            ConstantManager.Data.StageAfterWin = StageAfter(Self.CurrentStage);
             if (TakeStars == MaxStars)
             {
                 EventManager.Event_PoolSound.Raise(SE_Type.U_Winnwer);
@@ -81,9 +84,10 @@ public sealed partial class OrbinoManager
         var face = UI_Ball?.GetComponent<RandomFace>();
         FaceBall[]? faces;
         MainMenuType variant;
+        ConstantManager.Data.StageAfterWin = null;
         if (Win)
         {
-            Self.CurrentStage = Self.CurrentStage < Stages.Count - 1 ? Self.CurrentStage + 1 : 0;
+            Self.CurrentStage = StageAfter(Self.CurrentStage);
             foreach (var effect in WinEffect) effect?.Play();
             faces = face?.WinFace;
             variant = MainMenuType.WIN;
@@ -100,6 +104,9 @@ public sealed partial class OrbinoManager
         EventManager.EventToggleControl.Raise(true);
         if (face is not null && drawn is { } f) face.PlayAnimEndGame(f);
     }
+
+    /// <summary>The stage a win moves on to: the next one, and after the last the first.</summary>
+    private int StageAfter(int stage) => stage < Stages.Count - 1 ? stage + 1 : 0;
 
     /// <summary>After the last life: offers a revive for a few seconds.</summary>
     public void OpenRevive()
