@@ -30,8 +30,8 @@ public sealed class OptionsAndPauseTests
     [Fact]
     public void The_check_marks_follow_the_saved_options_so_the_first_press_turns_an_option_back_on()
     {
-        var saved = MainSceneSession.ClaimedToday(new Self { GotSkin = [SkinType.DEFAULT], BGM = false, SE = true, VIR = false });
-        using var s = new MainSceneSession(saved: saved).Start();
+        var saved = GameSession.ClaimedToday(new Self { GotSkin = [SkinType.DEFAULT], BGM = false, SE = true, VIR = false });
+        using var s = GameSession.Build().Stages(3).Saved(saved).MainScene().Start();
         s.Manager.OpenPause();
 
         Assert.False(s.Shown("M_Check"));
