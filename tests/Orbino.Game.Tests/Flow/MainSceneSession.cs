@@ -33,7 +33,9 @@ public sealed class MainSceneSession : IDisposable
     /// <param name="stages">How many stand-in stage templates the stage source lists.</param>
     /// <param name="installed">Marks the installation as already checked, so no straight start happens.</param>
     /// <param name="saved">A save file to find at start-up.</param>
-    public MainSceneSession(int stages = 3, bool installed = true, Self? saved = null, IPreferences? preferences = null, string? dataFolder = null)
+    /// <param name="settings">The command line's name=value settings (developer mode, adverts).</param>
+    public MainSceneSession(int stages = 3, bool installed = true, Self? saved = null, IPreferences? preferences = null, string? dataFolder = null,
+        IReadOnlyDictionary<string, string>? settings = null)
     {
         EventManager.ResetAll();
         ConstantManager.Clear();
@@ -50,7 +52,7 @@ public sealed class MainSceneSession : IDisposable
             InputSource = Input,
             Log = new Log { WriteToConsole = false },
         });
-        Host.RegisterScene(new MainScene { SynthesizeSounds = false });
+        Host.RegisterScene(new MainScene { SynthesizeSounds = false, Settings = settings ?? new Dictionary<string, string>() });
         Host.LoadScene(MainScene.SceneName);
         ConstantManager.source.stages.Clear(); // the shipped stages make way for the stand-ins
         for (int i = 0; i < stages; i++)
