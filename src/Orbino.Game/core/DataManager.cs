@@ -24,6 +24,13 @@ public sealed class DataManager : Behaviour
     protected override void OnCreated() => ConstantManager.Data = this;
 
     /// <summary>
+    /// The stage index a won run has earned but the menu step has not yet shown: while set, every save
+    /// writes it in place of <see cref="Self.CurrentStage"/>, so the file never holds a win's coins without
+    /// its stage (or the stage without its coins), whenever the game is stopped.
+    /// </summary>
+    public int? StageAfterWin;
+
+    /// <summary>
     /// The owned skin to store while the worn one is only on trial (the game manager's skin to return to).
     /// Without it the default skin is stored in its place.
     /// </summary>
@@ -42,7 +49,7 @@ public sealed class DataManager : Behaviour
             var owned = SavedSkin?.Invoke() ?? SkinType.DEFAULT;
             self.CurrentSkin = got.Contains(owned) ? owned : SkinType.DEFAULT;
         }
-        try { Store.Save(self); }
+        try { Store.Save(self, StageAfterWin); }
         finally { self.CurrentSkin = worn; }
     }
 
@@ -54,4 +61,7 @@ public sealed class DataManager : Behaviour
 
     /// <summary>Deletes the file if it exists.</summary>
     public void DeleteData() => Store.Delete();
+
+    /// <summary>Moves the file aside (never deletes it), with a warning naming where it went.</summary>
+    public void DiscardData() => Store.Discard();
 }

@@ -42,6 +42,9 @@ public sealed partial class OrbinoManager
 
         if (IsWin)
         {
+            // From here every save already holds the stage the menu step will move on to, so the win's
+            // coins and its stage reach the file together.
+            ConstantManager.Data.StageAfterWin = StageAfter(Self.CurrentStage);
             if (TakeStars == MaxStars)
             {
                 EventManager.Event_PoolSound.Raise(SE_Type.U_Winnwer);
@@ -85,9 +88,10 @@ public sealed partial class OrbinoManager
         FaceBall[]? faces;
         MainMenuType variant;
         bool campaignDone = Win && Self.CurrentStage >= Stages.Count - 1;
+        ConstantManager.Data.StageAfterWin = null;
         if (Win)
         {
-            Self.CurrentStage = Self.CurrentStage < Stages.Count - 1 ? Self.CurrentStage + 1 : 0;
+            Self.CurrentStage = StageAfter(Self.CurrentStage);
             foreach (var effect in WinEffect) effect?.Play();
             faces = face?.WinFace;
             variant = MainMenuType.WIN;
@@ -121,6 +125,9 @@ public sealed partial class OrbinoManager
         CancelScheduled(nameof(HideAllCleared));
         AllClearedPanel?.SetActive(false);
     }
+
+    /// <summary>The stage a win moves on to: the next one, and after the last the first.</summary>
+    private int StageAfter(int stage) => stage < Stages.Count - 1 ? stage + 1 : 0;
 
     /// <summary>After the last life: offers a revive for a few seconds.</summary>
     public void OpenRevive()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Flow.Feedback;
+using Orbino.Game.Services;
 
 namespace Orbino.Game.Tests.Pools;
 
@@ -22,10 +23,20 @@ public class PoolTests
 
     private static IReadOnlyList<SceneObject> Children(Transform content) => content.Owner.Children;
 
+    /// <summary>Gives the sounds used here a clip of half a second, so an emitter stays busy while it plays.</summary>
+    private static void HalfSecondSounds(MainSceneSession s)
+    {
+        var audio = s.Host.ActiveScene.FindComponent<AudioManager>()!;
+        var clip = AudioClip.FromSamples("half", 1000, new float[500]);
+        audio.GetCoin = clip;
+        audio.Click = clip;
+    }
+
     [Fact]
     public void Twelve_sounds_in_one_frame_play_eleven_and_the_emitters_come_back_when_the_clips_end()
     {
         using var s = Session();
+        HalfSecondSounds(s);
         var played = new List<SceneObject>();
         EventManager.Event_PlaySE.Add((_, target) => played.Add(target));
         var emitters = Children(s.Manager.SoundContent);
@@ -37,8 +48,9 @@ public class PoolTests
         Assert.Equal(emitters, played);
         Assert.All(emitters, e => Assert.True(e.ActiveSelf));
 
-        // Without synthesized clips every sound is empty: the emitters are free again at once.
-        s.Frames(2);
+        s.Frames(20);
+        Assert.All(emitters, e => Assert.True(e.ActiveSelf));
+        s.Frames(20);
         Assert.All(emitters, e => Assert.False(e.ActiveSelf));
     }
 
@@ -46,6 +58,7 @@ public class PoolTests
     public void A_pool_takes_the_first_free_child_in_child_order()
     {
         using var s = Session();
+        HalfSecondSounds(s);
         var emitters = Children(s.Manager.SoundContent);
         emitters[0].SetActive(true);
         emitters[2].SetActive(true);
