@@ -19,12 +19,12 @@ public class PoolTests
         DayLogIn = DateText.Format(Day),
     };
 
-    private static MainSceneSession Session() => new(Day, Played());
+    private static GameSession Session() => GameSession.Build().Clock(Day).Saved(Played()).Calendar().MainScene().Start();
 
     private static IReadOnlyList<SceneObject> Children(Transform content) => content.Owner.Children;
 
     /// <summary>Gives the sounds used here a clip of half a second, so an emitter stays busy while it plays.</summary>
-    private static void HalfSecondSounds(MainSceneSession s)
+    private static void HalfSecondSounds(GameSession s)
     {
         var audio = s.Host.ActiveScene.FindComponent<AudioManager>()!;
         var clip = AudioClip.FromSamples("half", 1000, new float[500]);
@@ -228,19 +228,38 @@ public class PoolTests
     }
 
     [Fact]
-    public void With_every_heart_busy_a_second_heart_adds_no_life()
+    public void With_every_heart_busy_the_pool_grows_so_each_heart_still_adds_its_life()
     {
         using var s = Session();
-        var hearts = Children(s.Manager.FlyingeToTargetUI_Content);
-        for (int i = 1; i < hearts.Count; i++) hearts[i].SetActive(true);
+        var pool = s.Manager.FlyingeToTargetUI_Content.Owner;
+        int size = pool.Children.Count;
         int lives = 0;
         EventManager.Event_TakeLife.Add(n => lives += n);
 
-        EventManager.Event_PlayFlyingTotargetUI.Raise(new Vector2(100f, 100f), new Vector2(60f, 40f));
-        s.Seconds(0.2f);
-        EventManager.Event_PlayFlyingTotargetUI.Raise(new Vector2(100f, 100f), new Vector2(60f, 40f));
+        for (int i = 0; i <= size; i++)
+        {
+            EventManager.Event_PlayFlyingTotargetUI.Raise(new Vector2(1f, 1f), new Vector2(60f, 40f));
+            s.Seconds(0.1f);
+        }
         s.Seconds(3f);
-        Assert.Equal(1, lives);
+
+        Assert.Equal(size + 1, lives);
+        Assert.Equal(size + 1, pool.Children.Count);
+        Assert.All(pool.Children, h => Assert.False(h.ActiveSelf));
+    }
+
+    [Fact]
+    public void Overlapping_hearts_leave_the_lives_label_at_its_resting_size()
+    {
+        using var s = Session();
+        var rest = s.Manager.Life_lb.Transform.LocalScale;
+
+        EventManager.Event_PlayFlyingTotargetUI.Raise(new Vector2(1f, 1f), new Vector2(60f, 40f));
+        s.Seconds(0.5f);
+        EventManager.Event_PlayFlyingTotargetUI.Raise(new Vector2(1f, 1f), new Vector2(60f, 40f));
+        s.Seconds(5f);
+
+        Assert.Equal(rest, s.Manager.Life_lb.Transform.LocalScale);
     }
 
     [Fact]
