@@ -44,7 +44,7 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
             : "menu ready: not reached";
     }
 
-    public OrbinoManager? Manager => ConstantManager.Game_Manager as OrbinoManager;
+    public OrbinoManager? Manager => ConstantManager.Game_Manager;
 
     /// <summary>The analytics events the sender sent, in order (for the dump); empty before the main scene.</summary>
     public IReadOnlyList<TrackedEvent> Sent => _host?.ActiveScene.FindComponent<Tracker>()?.Events ?? [];
@@ -59,9 +59,8 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
     {
         _host = host;
         _options = options;
-        // One game per process at a time: the bus and the registry start empty.
-        EventManager.ResetAll();
-        ConstantManager.Clear();
+        // One game per process at a time: every game-wide static starts afresh.
+        GameState.Reset();
         host.RegisterScene(new BootScene());
         MainScene.Settings = options.Settings;
         host.RegisterScene(MainScene);
@@ -154,7 +153,7 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         w.WriteString("menu", (m?.MenuShown ?? MainMenuType.NORMAL).ToString());
 
         w.WritePropertyName("self");
-        if (ConstantManager.Data is { } data) w.WriteRawValue(SelfJson.ToUtf8(data.PlayerData));
+        if (ConstantManager.DataOrNull is { } data) w.WriteRawValue(SelfJson.ToUtf8(data.PlayerData));
         else w.WriteNullValue();
 
         w.WriteStartObject("run");

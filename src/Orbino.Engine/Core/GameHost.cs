@@ -68,7 +68,8 @@ public sealed class GameHost : IDisposable
         Seed = options.Seed;
         Random = new Random(options.Seed);
         MaxPhysicsStepsPerFrame = Math.Max(1, options.MaxPhysicsStepsPerFrame);
-        var folder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "orbino-" + Guid.NewGuid().ToString("N")[..12]);
+        // Without a data folder the host makes a temporary one of its own, and removes it when disposed.
+        var folder = options.DataFolder ?? (_ownFolder = Path.Combine(Path.GetTempPath(), "orbino-" + Guid.NewGuid().ToString("N")[..12]));
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) { Log.Warn($"Data folder '{folder}' cannot be created: {e.Message}"); }
         if (options.DataFolder is not null) AtomicFile.SweepTemporaries(folder, Log); // left by a killed earlier process
@@ -361,9 +362,17 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < frames; i++) Frame(dt);
     }
 
+    private readonly string? _ownFolder;
+
     public void Dispose()
     {
         Audio.Dispose();
         Log.Dispose();
+        if (_ownFolder is not null)
+        {
+            try { Directory.Delete(_ownFolder, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Core;
-using Orbino.Game.Tests.Flow;
+
 using Orbino.Game.Tools;
 
 namespace Orbino.Game.Tests.Tools;
@@ -9,11 +9,11 @@ namespace Orbino.Game.Tests.Tools;
 /// <summary>The tuning panel in developer mode, in the real main scene.</summary>
 public sealed class EditManagerTests
 {
-    private static MainSceneSession Dev() => new MainSceneSession(
-        saved: MainSceneSession.ClaimedToday(new Self { Life = 3, GotSkin = [SkinType.DEFAULT] }),
-        settings: new Dictionary<string, string> { [DeveloperMode.Setting] = "on" }).Start();
+    private static GameSession Dev() => GameSession.Build().Stages(3)
+        .Saved(GameSession.ClaimedToday(new Self { Life = 3, GotSkin = [SkinType.DEFAULT] }))
+        .Setting(DeveloperMode.Setting, "on").MainScene().Start();
 
-    private static EditManager Panel(MainSceneSession s) => s.Host.ActiveScene.FindComponent<EditManager>()!;
+    private static EditManager Panel(GameSession s) => s.Host.ActiveScene.FindComponent<EditManager>()!;
 
     private static TextInput Input(EditManager e, string name) => EditManager.Entries.Single(x => x.Input == name).Field(e)!;
 
@@ -136,7 +136,7 @@ public sealed class EditManagerTests
     [Fact]
     public void Without_developer_mode_there_is_no_panel()
     {
-        using var s = new MainSceneSession().Start();
+        using var s = GameSession.Build().Stages(3).MainScene().Start();
         Assert.Null(s.Host.ActiveScene.FindComponent<EditManager>());
         Assert.Null(s.Host.ActiveScene.Find("ConfigBTN"));
         Assert.Empty(s.Manager.StageTest);

@@ -98,5 +98,5 @@ public sealed class ScriptedToolsTests : IDisposable
         ConstantManager.Clear();
     }
 
-    private static Self MainSceneClaimed(Self record) => Flow.MainSceneSession.ClaimedToday(record);
+    private static Self MainSceneClaimed(Self record) => GameSession.ClaimedToday(record);
 }
