@@ -67,6 +67,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Steps run so far.</summary>
     public int StepCount { get; private set; }
+    /// <summary>Managed bytes allocated inside the engine's own step calls so far (benchmarks report them apart from ours).</summary>
+    internal long StepAllocatedBytes { get; private set; }
     public int BodyCount { get { Flush(); return _bodies.Count; } }
     public int ColliderCount { get { Flush(); return _colliders.Count; } }
     /// <summary>Collider pairs touching after the last step (collisions and triggers).</summary>
@@ -90,7 +92,9 @@ public sealed partial class PhysicsWorld
         var g = World.Gravity;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, g);
 
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         World.Step(dt);
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         StepCount++;
 
         for (int i = 0; i < bodies.Count; i++)
