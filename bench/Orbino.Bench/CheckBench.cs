@@ -337,7 +337,7 @@ public static class CheckBench
         return o.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }) + "\n";
     }
 
-    private static JsonNode? Round(double? v) => v is double d ? JsonValue.Create(Math.Round(d, d < 10 ? 3 : 1)) : null;
+    private static JsonNode? Round(double? v) => v is double d ? JsonValue.Create(Math.Round(d, 3)) : null;
 
     private static int Gate(Figures f, string baselinePath, TextWriter output)
     {
@@ -351,7 +351,7 @@ public static class CheckBench
         output.WriteLine($"{"measure",-26} {"now",10} {"baseline",10}  gate");
         foreach (var (key, get) in Keys)
         {
-            double? now = get(f), was = Base(key);
+            double? now = get(f) is double raw ? Math.Round(raw, 3) : null, was = Base(key); // compared as printed
             string gate;
             switch (key)
             {
