@@ -42,7 +42,17 @@ public sealed class RewardTests
         Assert.Equal(1f, s.TimeScale);
         Assert.Equal(["EventADS_Reward"], s.Tracked);
         Assert.True(s.Scene.Host.Log.Contains("ADS Done"));
-        Assert.Equal(SelfJson.ToUtf8(s.Self), File.ReadAllBytes(s.Scene.SaveFile));
+        // A lent skin is worn but never saved as worn: the file keeps the skin to come back to.
+        bool lent = SkinTrials.TryGetSkin(type, out _);
+        var expected = SelfJson.ToUtf8(s.Self);
+        if (lent)
+        {
+            var worn = s.Self.CurrentSkin;
+            s.Self.CurrentSkin = SkinType.DEFAULT;
+            expected = SelfJson.ToUtf8(s.Self);
+            s.Self.CurrentSkin = worn;
+        }
+        Assert.Equal(expected, File.ReadAllBytes(s.Scene.SaveFile));
 
         s.Frames(600); // the advert comes back and pays nothing more on its own
         Assert.Equal(1, s.Raised.Count(e => e == Reward));

@@ -75,13 +75,15 @@ public class DailyCalendarTests
         { new DateTime(2027, 3, 9, 23, 59, 0), new DateTime(2027, 3, 10, 0, 1, 0), true },
         { new DateTime(2027, 2, 28, 12, 0, 0), new DateTime(2027, 3, 1, 12, 0, 0), true },
         { new DateTime(2027, 3, 10, 1, 0, 0), new DateTime(2027, 3, 10, 23, 0, 0), false },
-        // the clock set back a day
+        // the clock set back a day, also across New Year and across a month end
         { new DateTime(2027, 3, 10, 12, 0, 0), new DateTime(2027, 3, 9, 12, 0, 0), false },
+        { new DateTime(2027, 1, 1, 9, 0, 0), new DateTime(2026, 12, 31, 9, 0, 0), false },
+        { new DateTime(2027, 4, 1, 9, 0, 0), new DateTime(2027, 3, 31, 9, 0, 0), false },
     };
 
     [Theory]
     [MemberData(nameof(NewDayCases))]
-    public void A_new_day_is_a_lower_stored_day_of_year_year_or_month(DateTime stored, DateTime today, bool newDay)
+    public void A_new_day_is_a_stored_date_before_today(DateTime stored, DateTime today, bool newDay)
     {
         using var s = new MainSceneSession(today, Record(2, stored, stored));
 

@@ -28,6 +28,22 @@ public sealed class OptionsAndPauseTests
     }
 
     [Fact]
+    public void The_check_marks_follow_the_saved_options_so_the_first_press_turns_an_option_back_on()
+    {
+        var saved = MainSceneSession.ClaimedToday(new Self { GotSkin = [SkinType.DEFAULT], BGM = false, SE = true, VIR = false });
+        using var s = new MainSceneSession(saved: saved).Start();
+        s.Manager.OpenPause();
+
+        Assert.False(s.Shown("M_Check"));
+        Assert.True(s.Shown("S_Check"));
+        Assert.False(s.Shown("V_Check"));
+
+        s.Click("MusicBTN");
+        Assert.True(s.Self.BGM);
+        Assert.True(s.Shown("M_Check"));
+    }
+
+    [Fact]
     public void The_pause_panel_freezes_game_time_and_its_close_button_lets_it_run_again()
     {
         using var s = new MainSceneSession().Start();

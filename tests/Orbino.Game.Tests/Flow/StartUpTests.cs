@@ -53,6 +53,28 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void A_damaged_preferences_file_beside_a_good_save_leaves_the_save_in_use_after_the_start()
+    {
+        using var folder = new Core.TempFolder();
+        File.WriteAllText(folder.File("preferences.txt"), "Thefirst=TRUE\n\u0001garbage\n");
+        File.WriteAllText(folder.File(AtomicFileLeftover), "{\"Coin\":1}");
+        var saved = MainSceneSession.ClaimedToday(new Self { CurrentStage = 11, Life = 4, Coin = 250, GotSkin = [SkinType.DEFAULT, SkinType.TENNIS] });
+        File.WriteAllBytes(folder.File("User.dat"), SelfJson.ToUtf8(saved));
+        var prefs = new Engine.FilePreferences(folder.File("preferences.txt"), new Engine.Log { WriteToConsole = false });
+
+        using var s = new MainSceneSession(installed: false, preferences: prefs, dataFolder: folder.Path).Start();
+
+        Assert.Equal((11, 250, 4), (s.Self.CurrentStage, s.Self.Coin, s.Self.Life));
+        Assert.Equal([SkinType.DEFAULT, SkinType.TENNIS], s.Self.GotSkin);
+        Assert.True(s.Shown("NormalParts")); // no straight start into a stage
+        Assert.Contains("\"Coin\":250", File.ReadAllText(s.SaveFile));
+        Assert.False(File.Exists(folder.File(AtomicFileLeftover))); // a killed save's temporary file is swept
+        Assert.Equal(PreferenceKeys.True, prefs.GetString(PreferenceKeys.TheFirst));
+    }
+
+    private const string AtomicFileLeftover = ".User.dat.0badc0de.tmp";
+
+    [Fact]
     public void Start_up_fills_the_sound_bullet_and_bomb_pools_with_hidden_objects()
     {
         using var s = new MainSceneSession().Start();

@@ -40,6 +40,22 @@ public sealed class ShopCardTests
     }
 
     [Fact]
+    public void Every_card_names_its_buttons_after_its_skin_so_a_click_by_name_reaches_that_card()
+    {
+        using var s = new ShopSession(5000, SkinType.DEFAULT, SkinType.DEFAULT);
+        foreach (var card in s.Cards)
+        {
+            Assert.Equal("SelectBTN_" + card.Skin_Type, card.SelectBTN!.GameObject.Name);
+            if (card.TryBTN is { } tryButton) Assert.Equal("TryBTN_" + card.Skin_Type, tryButton.GameObject.Name);
+        }
+
+        Assert.True(s.Scene.Click("SelectBTN_TENNIS"));
+
+        Assert.Equal([SkinType.DEFAULT, SkinType.TENNIS], s.Self.GotSkin);
+        Assert.Equal(SkinType.TENNIS, s.Self.CurrentSkin);
+    }
+
+    [Fact]
     public void One_coin_short_only_says_not_enough_coin()
     {
         int price;
