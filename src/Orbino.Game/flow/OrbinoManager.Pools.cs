@@ -19,6 +19,7 @@ public sealed partial class OrbinoManager
     partial void AddPoolHandlers()
     {
         EventManager.Event_PoolSound.Add(SoundPool);
+        EventManager.Event_ShotPool.Add(ShotPool);
         EventManager.Event_PlayEffectPool.Add(PlayEffectPool);
         EventManager.Event_PlayBulletImpack.Add(PlayEffectBulletImpack);
         EventManager.Event_PlayBombImpack.Add(PlayEffectBombImpack);
@@ -31,6 +32,7 @@ public sealed partial class OrbinoManager
     partial void RemovePoolHandlers()
     {
         EventManager.Event_PoolSound.Remove(SoundPool);
+        EventManager.Event_ShotPool.Remove(ShotPool);
         EventManager.Event_PlayEffectPool.Remove(PlayEffectPool);
         EventManager.Event_PlayBulletImpack.Remove(PlayEffectBulletImpack);
         EventManager.Event_PlayBombImpack.Remove(PlayEffectBombImpack);
@@ -91,9 +93,14 @@ public sealed partial class OrbinoManager
     public void PlayEffectBombImpack(Vector2 Pos, Vector2 Face, Transform? Target)
         => PlayImpact(FX_BombImpack_Content, Pos, Face, Target);
 
-    private static void PlayImpact(Transform? content, Vector2 pos, Vector2 face, Transform? target)
+    private void PlayImpact(Transform? content, Vector2 pos, Vector2 face, Transform? target)
     {
         var effect = FirstFree(content);
+        if (effect is null)
+        {
+            RecallStranded();
+            effect = FirstFree(content);
+        }
         if (effect is null) return;
         effect.Transform.LocalEulerAngles = new Vector3(face.X, face.Y, 0f);
         effect.Transform.Position = new Vector3(pos, 0f);

@@ -54,6 +54,7 @@ public sealed partial class OrbinoManager
 
         Self.CurrentStage = _StageID;
         StageSelectPanel?.SetActive(false);
+        RecallShots();
         LoadStageContent?.Owner.SetActive(false);
         DiscardLoadedStage();
         KeyValue = 0;

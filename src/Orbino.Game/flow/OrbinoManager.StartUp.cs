@@ -91,6 +91,7 @@ public sealed partial class OrbinoManager
                 Host.Create("Sound", SoundContent.Owner, active: false);
         FillPool(Bullet, BulletContent, BulletPoolSize);
         FillPool(Bomb, BombContent, BombPoolSize);
+        NoteImpacts();
     }
 
     private void FillPool(Template? template, Transform? content, int count)
@@ -105,6 +106,7 @@ public sealed partial class OrbinoManager
     public void BackToMainMenu(MainMenuType _MenuType)
     {
         CheckSinTest = false;
+        RecallShots();
         CurrentKey?.SetActive(false);
         ShowProgress(Self.CurrentStage + 1);
 

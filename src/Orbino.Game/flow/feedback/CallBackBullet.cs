@@ -32,7 +32,19 @@ public sealed class CallBackBullet : Behaviour
     public IEnumerator CheckEffectDone()
     {
         yield return Wait.Seconds(Effect?.StartLifetime ?? 0f);
+        ComeHome();
+    }
+
+    /// <summary>Switches the effect off and puts it back under its pool container.</summary>
+    public void ComeHome()
+    {
         GameObject.SetActive(false);
         if (Parent is not null) GameObject.SetParent(Parent.Owner);
     }
+
+    /// <summary>
+    /// Away from its container and hidden with what it was stuck on: its countdown ended with that
+    /// object's deactivation, so it would never come home by itself.
+    /// </summary>
+    public bool IsStranded => Parent is not null && Transform.Parent != Parent && !GameObject.ActiveInHierarchy;
 }

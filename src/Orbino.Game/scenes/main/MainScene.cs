@@ -44,8 +44,8 @@ public sealed class MainScene : SceneDefinition
             foreach (var p in SceneSounds.Build(host)) yield return 0.2f + 0.7f * p;
         yield return 0.9f;
 
-        assets.Bullet = WorldTemplates.Bullet();
-        assets.Bomb = WorldTemplates.Bomb();
+        assets.Bullet = Enemies.ProjectileTemplates.Bullet();
+        assets.Bomb = Enemies.ProjectileTemplates.Bomb();
         assets.SelectStageButton = StageSelectBuilder.ButtonTemplate();
         _assets = assets;
         yield return 1f;
