@@ -78,7 +78,10 @@ internal sealed class SwitchBuilders : IStageObjectBuilders
             var zone = c.Create(side > 0 ? "ZoneOn" : "ZoneOff", o, Vector2.Zero);
             var lean = new Vector2(MathF.Sin(SwitchCTRL.LeverAngle * Transform.Deg2Rad), MathF.Cos(SwitchCTRL.LeverAngle * Transform.Deg2Rad));
             var at = pivot + new Vector2(side * lean.X, lean.Y) * (HandleLength * 0.85f);
-            StageParts.BoxTrigger(zone, new Vector2(0.3f, 0.3f)).Offset = at;
+            zone.Transform.LocalPosition = new Vector3(at, 0f);
+            zone.AddComponent<Rigidbody2D>().BodyType = BodyType.Static;
+            StageParts.BoxTrigger(zone, new Vector2(0.3f, 0.3f));
+            zone.AddComponent<LeverZone>().Lever = sw;
         }
 
         var handle = c.Create("HandLever", o, pivot);

@@ -119,6 +119,19 @@ public partial class SwitchCTRL
     }
 }
 
+/// <summary>
+/// A trigger zone at one end of a lever's swing. It has a body of its own, apart from the lever's, because the
+/// handle is hinged to the lever's body and hinged bodies make no contacts with each other; it hands what it
+/// senses to its lever.
+/// </summary>
+public sealed class LeverZone : Behaviour
+{
+    public SwitchCTRL? Lever;
+
+    protected override void OnTriggerStay(Collider other) => Lever?.TriggerStay(other);
+    protected override void OnTriggerExit(Collider other) => Lever?.TriggerExit(other);
+}
+
 /// <summary>Hands the contacts of a lever's handle (a body of its own) to its lever, so leaning on the handle counts as leaning on the lever.</summary>
 public sealed class LeverHandle : Behaviour
 {

@@ -60,6 +60,9 @@ public partial class SwitchCTRL : Behaviour
         {
             var machine = Machines[i];
             if (machine is null || machine.M_Type != MachineType.Elevator) continue;
+            // The elevator's second lever driving it too is not its own partner: pairing it with itself would
+            // overwrite the link to the first lever (whichever of the two starts first).
+            if (machine.Lever == this) continue;
             if (Switchs.Length == 0) Switchs = new SwitchCTRL?[1];
             // Only the indexes that the list already holds can be paired (an empty list holds index 0).
             if (i < Switchs.Length) Switchs[i] = machine.Lever;
@@ -92,7 +95,12 @@ public partial class SwitchCTRL : Behaviour
 
     // ---------- buttons ----------
 
-    protected override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other) => TriggerStay(other);
+
+    protected override void OnTriggerExit(Collider other) => TriggerExit(other);
+
+    /// <summary>Something rests in the switch's zone (every physics step while it overlaps).</summary>
+    internal void TriggerStay(Collider other)
     {
         if (!IsActive) return;
         string tag = other.GameObject.Tag;
@@ -108,7 +116,8 @@ public partial class SwitchCTRL : Behaviour
         else if (tag == UntaggedTag && IsHandle(other) && HandleCrossed()) FlipLever();
     }
 
-    protected override void OnTriggerExit(Collider other)
+    /// <summary>Something left the switch's zone.</summary>
+    internal void TriggerExit(Collider other)
     {
         if (!IsActive) return;
         string tag = other.GameObject.Tag;
