@@ -1,6 +1,6 @@
 namespace Orbino.Bench;
 
-/// <summary>Benchmarks: `frame` (whole headless frames), `physics` (our physics world against a bare one), `ball` (the ball at play), `stages` (each shipped stage played by its script), `menu` (the idle main menu), or all.</summary>
+/// <summary>Benchmarks: `frame` (whole headless frames), `physics` (our physics world against a bare one), `ball` (the ball at play), `stages` (each shipped stage played by its script), `menu` (the idle main menu), `objects` (each stage's frame against a bare Aether step of its bodies, and a ten-times stage), or all.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -11,7 +11,8 @@ public static class Program
         if (what is "ball" or "all") BallBench.Run(Console.Out);
         if (what is "stages" or "all") StageBench.Run(Console.Out);
         if (what is "menu" or "all") MenuBench.Run(Console.Out);
-        if (what is not ("frame" or "physics" or "ball" or "stages" or "menu" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|ball|stages|menu|all]"); return 2; }
+        if (what is "objects" or "all") ObjectCostBench.Run(Console.Out);
+        if (what is not ("frame" or "physics" or "ball" or "stages" or "menu" or "objects" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|ball|stages|menu|objects|all]"); return 2; }
         return 0;
     }
 }

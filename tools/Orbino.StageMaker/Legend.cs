@@ -34,7 +34,7 @@ public static class Legend
     /// <summary>One letter; <paramref name="Preset"/> holds fields it sets on every object it makes ("Field=Value Field=Value").</summary>
     public sealed record Entry(char Letter, string Kind, string Layer, Placement Placement, string Meaning, string Preset = "");
 
-    public const string Markers = "Markers", Pickups = "Pickups", Hazards = "Hazards";
+    public const string Markers = "Markers", Pickups = "Pickups", Hazards = "Hazards", Bosses = "Bosses";
     public const string Machinery = "Machinery";
 
     public static readonly IReadOnlyList<Entry> Objects =
@@ -64,6 +64,9 @@ public static class Legend
         new('g', "DoorCTRL", Machinery, Placement.Zone, "plain sliding door leaf (areas merge)"),
         new('X', "Crate", Machinery, Placement.Cell, "crate"),
         new('J', "Prison", Machinery, Placement.Zone, "prison with a friend inside (areas merge)"),
+        // Bosses are digits, their points '+'.
+        new('1', "BossJumper", Bosses, Placement.Point, "jumper boss"),
+        new('+', "BossPoint", Bosses, Placement.Point, "a boss's point (path end, hover, shot or launch point)"),
     ];
 
     public static readonly IReadOnlyDictionary<char, int> Tiles = new Dictionary<char, int>

@@ -35,9 +35,17 @@ public abstract class Collider : Component
     internal Matrix3x2 ShapeToBody;
     internal OneWayEffector2D? Effector;
     internal int QueryStamp;
+    /// <summary>Queued only because its shape changed (not to join, leave or change body).</summary>
+    internal bool OnlyShapeChanged;
     private Dictionary<(Fixture, int), DistanceProxy>? _proxies;
 
-    /// <summary>A trigger reports overlaps (trigger hooks) and has no physical response.</summary>
+    /// <summary>
+    /// A trigger reports overlaps (trigger hooks) and has no physical response. Overlaps are only found
+    /// between two colliders of which at least one is on a dynamic body: a trigger that moves into static
+    /// ground (or into another kinematic or static collider) must sit on a dynamic body of its own (gravity
+    /// scale 0 to float; moved by velocity, MovePosition or tweens); on a kinematic body, or with no body
+    /// at all, it reports nothing there. Against dynamic bodies (the ball) any trigger reports.
+    /// </summary>
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -109,7 +117,7 @@ public abstract class Collider : Component
     /// <summary>Marks the shapes for rebuilding before the next step or query.</summary>
     protected void ShapeChanged()
     {
-        if (GameObject is not null && IsActiveAndEnabled) Host.Physics.Queue(this);
+        if (GameObject is not null && IsActiveAndEnabled) Host.Physics.Queue(this, shapeOnly: true);
     }
 
     internal void ApplyMaterial()
@@ -140,6 +148,9 @@ public abstract class Collider : Component
         if (!_proxies.TryGetValue((f, child), out var p)) _proxies[(f, child)] = p = new DistanceProxy(f.Shape, child);
         return p;
     }
+
+    /// <summary>The fixtures' shapes were changed in place: distance proxies made from them are stale.</summary>
+    internal void ShapesRefitted() => _proxies?.Clear();
 
     internal void ForgetFixtures()
     {

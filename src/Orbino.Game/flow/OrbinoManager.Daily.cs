@@ -32,20 +32,21 @@ public sealed partial class OrbinoManager
     };
 
     /// <summary>
-    /// A stored date is older than today when its day of the year, its year or its month is below
-    /// today's: the year test makes 1 January newer than 31 December. Null when the text is unreadable.
+    /// A stored date is older than today when its calendar date comes before today's. Comparing whole
+    /// dates (not day of year, month and year one by one) keeps a clock set back across New Year from
+    /// counting as a new day. Null when the text is unreadable.
     /// </summary>
     public bool? IsOlderThanToday(string stored)
     {
         if (!DateText.TryParse(stored, out var d)) return null;
         var today = LocalNow();
-        return d.DayOfYear < today.DayOfYear || d.Year < today.Year || d.Month < today.Month;
+        return d.Date < today.Date;
     }
 
     private string NowText() => DateText.Format(LocalNow());
 
     /// <summary>On a new calendar day notes the date and opens the calendar while rewards are left.</summary>
-    public partial void CheckIsNewDay()
+    public void CheckIsNewDay()
     {
         var self = Self;
         bool? openedBefore = IsOlderThanToday(self.LastDayOpenGame);
@@ -62,13 +63,13 @@ public sealed partial class OrbinoManager
     }
 
     /// <summary>The daily button shows exactly while rewards are left to claim.</summary>
-    public partial void CheckDailyActive()
+    public void CheckDailyActive()
     {
         DailyBTN?.GameObject.SetActive(Self.DayLogInDaily < DailyCount);
     }
 
     /// <summary>Opens the calendar with today's tile raised, the claimed days ticked and the claim buttons set.</summary>
-    public partial void OpenDaily()
+    public void OpenDaily()
     {
         var self = Self;
         SetClaimButtons(true);

@@ -32,7 +32,7 @@ public sealed class MachineryStageFileTests
         Assert.Equal(objectId, e.ObjectId);
         Assert.Equal(field.Length == 0 ? null : field, e.Field);
         Assert.Contains(fragment, e.Message);
-        Assert.True(e.Message.StartsWith(FileName + ":"), name);
+        Assert.True(e.Message.StartsWith(FileName + ":", StringComparison.Ordinal), name);
     }
 
     [Fact]

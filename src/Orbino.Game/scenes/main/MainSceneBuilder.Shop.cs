@@ -45,8 +45,10 @@ internal sealed partial class MainSceneBuilder
     }
 
     /// <summary>
-    /// One shop card, named "SkinItem_" and the skin, with the children "SelectBTN" (its caption
-    /// "TextSelect") and, for every skin but the default one, "TryBTN".
+    /// One shop card, named "SkinItem_" and the skin, with the children "SelectBTN_" and the skin (its
+    /// caption "TextSelect") and, for every skin but the default one, "TryBTN_" and the skin. The buttons
+    /// carry the skin in their names so that a script can click the card it means; the card's fields keep
+    /// the plain names.
     /// </summary>
     internal static SceneObject ShopItem(SceneObject content, SkinInfo skin)
     {
@@ -62,19 +64,19 @@ internal sealed partial class MainSceneBuilder
         face.ShadowOffset = new Vector2(0f, 6f);
         face.RaycastTarget = false;
 
-        var look = Node(card, "Avata", 38f, 20f, 100f, 100f).AddComponent<Image>();
-        look.Painter = (r, rect, tint) => MenuArt.Ball(r, rect, skin.Primary, skin.Secondary, tint);
+        var look = Node(card, "Avata", 28f, 10f, 120f, 120f).AddComponent<Image>();
+        look.Painter = Player.BallPortrait.Painter(skin, static () => ("", 0f), ShopBallFill);
         look.RaycastTarget = false;
         Text(card, "SkinName", skin.Name, 8f, 124f, W - 16f, 36f, 26f, Palette.Ink, bold: true);
 
-        var select = ChunkyButton(card, "SelectBTN", 14f, 168f, W - 28f, 54f, PriceLook.Face, radius: 18f);
+        var select = ChunkyButton(card, SelectButtonName(skin.Skin), 14f, 168f, W - 28f, 54f, PriceLook.Face, radius: 18f);
         var text = Text(select.GameObject, "TextSelect", PriceText(skin.Price), 6f, 0f, W - 40f, 54f, 30f, Palette.TextLight, bold: true, shadow: true);
         text.ShadowColor = Palette.TextShadow;
 
         Button? tryButton = null;
         if (skin.Skin != SkinType.DEFAULT)
         {
-            tryButton = ChunkyButton(card, "TryBTN", W - 54f, 8f, 46f, 46f, Palette.Orange, icon: Icons.Video, iconSize: 28f, radius: 23f);
+            tryButton = ChunkyButton(card, TryButtonName(skin.Skin), W - 54f, 8f, 46f, 46f, Palette.Orange, icon: Icons.Video, iconSize: 28f, radius: 23f);
             tryButton.GameObject.SetAsLastSibling();
         }
         card.AddComponent(new SkinCTRL
@@ -89,6 +91,12 @@ internal sealed partial class MainSceneBuilder
         });
         return card;
     }
+
+    /// <summary>The shop ball's share of its picture: room around it for what the skin wears.</summary>
+    private const float ShopBallFill = 0.74f;
+
+    public static string SelectButtonName(SkinType skin) => "SelectBTN_" + skin;
+    public static string TryButtonName(SkinType skin) => "TryBTN_" + skin;
 
     // A skin for sale, one owned and not worn, and the worn one: three colours told apart at a glance.
     internal static readonly ButtonLook PriceLook = new(Palette.Purple);

@@ -102,8 +102,10 @@ public class ObjectOnMap : Behaviour
         var stage = GameObject.Parent;
         foreach (var captive in captives)
         {
-            captive.GetComponent<RescueSkin>()?.PlayAnim();
+            // Out of the cage first: a cage already switched off (its breaking sound over at once) would
+            // keep the friend from starting to move.
             captive.SetParent(stage, keepWorldPosition: true);
+            captive.GetComponent<RescueSkin>()?.PlayAnim();
         }
     }
 }
