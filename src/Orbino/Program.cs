@@ -13,7 +13,7 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(RunOptions.Usage); return 0; }
-        Runner.FrontEndFactory = (o, log) => new RaylibFrontEnd(o, log);
-        return Runner.Run(options);
+        var runner = new Runner(Runner.DefaultApp, (o, log) => new RaylibFrontEnd(o, log));
+        return runner.Execute(options, keepHost: false).ExitCode;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Orbino.Game.Stage.Format;
+using Orbino.Game.Stage.Schema;
+using Orbino.Game.Stage.Tiled;
 
 namespace Orbino.StageMaker;
 

@@ -1,4 +1,5 @@
-using Orbino.Game.Stage.Format;
+using Orbino.Game.Stage.Schema;
+using Orbino.Game.Stage.Tiled;
 
 namespace Orbino.StageMaker;
 

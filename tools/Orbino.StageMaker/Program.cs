@@ -1,4 +1,5 @@
-using Orbino.Game.Stage.Format;
+using Orbino.Game.Stage.Schema;
+using Orbino.Game.Stage.Tiled;
 using Orbino.StageMaker;
 
 // Turns the source layouts content/stages/src/*.txt into the stage maps content/stages/*.tmj, writes the

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using Orbino.Game.Stage.Format;
+using Orbino.Game.Stage.Schema;
+using Orbino.Game.Stage.Tiled;
 
 namespace Orbino.StageMaker;
 

@@ -24,10 +24,10 @@ public sealed partial class PhysicsWorld
     private readonly ContactReporter _contacts;
     private readonly List<Rigidbody2D> _bodies = new();        // in the world, parents before children
     private readonly List<Collider> _colliders = new();        // in the world
-    private readonly List<FixedJoint2D> _joints = new();       // every enabled joint component
+    private readonly List<Joint2D> _joints = new();       // every enabled joint component
     private readonly List<Rigidbody2D> _pendingBodies = new();
     private readonly List<Collider> _pendingColliders = new();
-    private readonly List<FixedJoint2D> _pendingJoints = new();
+    private readonly List<Joint2D> _pendingJoints = new();
     private readonly List<Rigidbody2D> _massDirty = new();
     private readonly List<Collider> _scratchColliders = new();
     private readonly PreSolveDelegate _preSolve;
@@ -120,7 +120,7 @@ public sealed partial class PhysicsWorld
         c.Queued = true; _pendingColliders.Add(c); _hasPending = true;
     }
 
-    internal void Queue(FixedJoint2D j)
+    internal void Queue(Joint2D j)
     {
         if (j.Queued) return;
         j.Queued = true; _pendingJoints.Add(j); _hasPending = true;
@@ -319,7 +319,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void UpdateJoint(FixedJoint2D j)
+    private void UpdateJoint(Joint2D j)
     {
         bool hold = j.ShouldHold(out var own, out var other);
         var target = hold ? other?.Body ?? Anchor : null;

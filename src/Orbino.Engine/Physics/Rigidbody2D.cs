@@ -29,6 +29,7 @@ public sealed class Rigidbody2D : Component
 
     // Moves requested for the next step, and what to restore after it.
     private bool _hasMoveTarget, _hasRotationTarget, _restoreLinear, _restoreAngular;
+    private bool _moveX = true, _moveY = true; // the axes the requested move drives; the others stay with physics
     private Vector2 _moveTarget;
     private float _rotationTargetDeg;
     private AVector2 _savedLinear;
@@ -245,13 +246,32 @@ public sealed class Rigidbody2D : Component
     /// The transform shows the target at once (the step then brings the body there), so a loop that moves by
     /// speed × frame time each frame keeps its pace on frames that run no physics step.
     /// </summary>
-    public void MovePosition(Vector2 position)
+    public void MovePosition(Vector2 position) => MovePosition(position, true, true);
+
+    /// <summary>
+    /// As <see cref="MovePosition(Vector2)"/> along the chosen world axes only: the velocity of an axis not
+    /// driven is left to physics (gravity, contacts), so a body walked along x still falls off a ledge.
+    /// The coordinate of an axis not driven is ignored.
+    /// </summary>
+    public void MovePosition(Vector2 position, bool alongX, bool alongY)
     {
         Check(position, nameof(position));
-        if (Live is null) { _moveTarget = position; _hasMoveTarget = true; Transform.Position2 = position; return; }
+        if (!alongX && !alongY) return;
+        if (Live is null)
+        {
+            var at = Transform.Position2;
+            _moveTarget = new Vector2(alongX ? position.X : at.X, alongY ? position.Y : at.Y);
+            _hasMoveTarget = true; _moveX = alongX; _moveY = alongY;
+            Transform.Position2 = _moveTarget;
+            return;
+        }
         SyncFromTransform(); // a transform written since, by anyone, is a teleport first
-        _moveTarget = position; _hasMoveTarget = true;
-        Transform.SetPoseFromPhysics(position, _hasRotationTarget ? _rotationTargetDeg : Transform.Rotation);
+        // The transform already shows an earlier request of this step: a second one adds its axes to it.
+        var shown = Transform.Position2;
+        var target = new Vector2(alongX ? position.X : shown.X, alongY ? position.Y : shown.Y);
+        if (_hasMoveTarget) { alongX |= _moveX; alongY |= _moveY; }
+        _moveTarget = target; _moveX = alongX; _moveY = alongY; _hasMoveTarget = true;
+        Transform.SetPoseFromPhysics(target, _hasRotationTarget ? _rotationTargetDeg : Transform.Rotation);
     }
 
     /// <summary>Turns the body to a world rotation (degrees) over the next step by angular velocity; the transform shows it at once.</summary>
@@ -392,35 +412,52 @@ public sealed class Rigidbody2D : Component
             b.ApplyForce(ref f, ref c);
         }
 
+        // A requested move drives its axes for this step; it is the script's move, so frozen axes let it
+        // through (the body and its colliders go together, as they do when the transform is written).
+        bool movedX = false, movedY = false, turned = false;
         if (_hasMoveTarget)
         {
             _hasMoveTarget = false;
+            movedX = _moveX; movedY = _moveY;
             _savedLinear = b.LinearVelocity; _restoreLinear = true;
-            b.LinearVelocity = (_moveTarget.ToA() - b.Position) * (1f / dt);
+            var want = (_moveTarget.ToA() - b.Position) * (1f / dt);
+            var mv = b.LinearVelocity;
+            if (movedX) mv.X = want.X;
+            if (movedY) mv.Y = want.Y;
+            b.LinearVelocity = mv;
         }
         if (_hasRotationTarget)
         {
             _hasRotationTarget = false;
+            turned = true;
             _savedAngular = b.AngularVelocity; _restoreAngular = true;
             b.AngularVelocity = (_rotationTargetDeg * AetherMath.Deg2Rad - b.Rotation) / dt;
         }
 
         if (_constraints == RigidbodyConstraints.None) return;
-        if ((_constraints & RigidbodyConstraints.FreezeRotation) != 0 && b.AngularVelocity != 0f) b.AngularVelocity = 0f;
+        if ((_constraints & RigidbodyConstraints.FreezeRotation) != 0 && !turned && b.AngularVelocity != 0f) b.AngularVelocity = 0f;
         var v = b.LinearVelocity;
-        bool fx = (_constraints & RigidbodyConstraints.FreezePositionX) != 0 && v.X != 0f;
-        bool fy = (_constraints & RigidbodyConstraints.FreezePositionY) != 0 && v.Y != 0f;
+        bool fx = (_constraints & RigidbodyConstraints.FreezePositionX) != 0 && !movedX && v.X != 0f;
+        bool fy = (_constraints & RigidbodyConstraints.FreezePositionY) != 0 && !movedY && v.Y != 0f;
         if (fx) v.X = 0f;
         if (fy) v.Y = 0f;
         if (fx || fy) b.LinearVelocity = v;
         _heldPosition = b.Position;
+        if (movedX) _heldPosition.X = _moveTarget.X; // a frozen axis is held where the move puts it
+        if (movedY) _heldPosition.Y = _moveTarget.Y;
     }
 
     /// <summary>After a step: hold frozen axes, end one-step moves, write the pose back to the transform.</summary>
     internal bool PostStep()
     {
         var b = Body!;
-        if (_restoreLinear) { _restoreLinear = false; b.LinearVelocity = _savedLinear; }
+        if (_restoreLinear)
+        {
+            // The driven axes get their velocity from before the move back; the others keep what physics gave them.
+            _restoreLinear = false;
+            var v0 = b.LinearVelocity;
+            b.LinearVelocity = new AVector2(_moveX ? _savedLinear.X : v0.X, _moveY ? _savedLinear.Y : v0.Y);
+        }
         if (_restoreAngular) { _restoreAngular = false; b.AngularVelocity = _savedAngular; }
 
         if ((_constraints & RigidbodyConstraints.FreezePosition) != 0 && b.BodyType == ABodyType.Dynamic)

@@ -7,11 +7,13 @@ namespace Orbino.Engine;
 /// through <see cref="Rigidbody2D.MovePosition"/> and <see cref="Rigidbody2D.MoveRotation"/> so the physics
 /// world sees a kinematic move (riders are carried, contacts hold). A body's move lands on the next physics
 /// step, so positions asked of one body earlier in the same update are remembered and read back: two tweens
-/// of different axes on one body then add up instead of the later one undoing the earlier.
+/// of different axes on one body then add up instead of the later one undoing the earlier. A tween of one
+/// axis drives only that axis of the body: the other keeps its physics (a body walked along x falls off a ledge).
 /// </summary>
 internal sealed class PoseAccess
 {
     private readonly Dictionary<Rigidbody2D, Vector2> _pending = new();
+    private static readonly Vector2 LocalX = new(1f, 0f);
 
     /// <summary>Forgets the moves of the last update (the physics step has applied them since).</summary>
     public void BeginUpdate() { if (_pending.Count > 0) _pending.Clear(); }
@@ -47,7 +49,14 @@ internal sealed class PoseAccess
         var parent = t.Parent;
         if (local && parent is not null) xy = parent.TransformPoint(xy);
         _pending[body] = xy;
-        body.MovePosition(xy);
+        bool alongX = (axes & Axes.X) != 0, alongY = (axes & Axes.Y) != 0;
+        if (local && parent is not null && alongX != alongY)
+        {
+            // A local axis is a world axis only under a parent that is not turned (flips and scales keep it).
+            var ax = parent.TransformPoint(LocalX) - parent.TransformPoint(Vector2.Zero);
+            if (MathF.Abs(ax.Y) > 1e-4f * MathF.Abs(ax.X)) alongX = alongY = true;
+        }
+        if (alongX || alongY) body.MovePosition(xy, alongX, alongY);
         // Depth only orders drawing; it is written straight, and only when it changes, to spare the body a teleport.
         if (merged.Z != current.Z)
         {

@@ -28,7 +28,7 @@ public static class ContentLoader
     public static Config ParseConfig(string json, string file)
     {
         using var doc = Parse(json, file);
-        var root = new JsonFields(file, "", doc.RootElement);
+        var root = new ContentFields(file, "", doc.RootElement);
         var config = new Config();
         var fields = typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Instance);
         root.RejectUnknown(fields.Select(f => f.Name).ToArray());
@@ -51,13 +51,13 @@ public static class ContentLoader
     public static Dictionary<int, DailyReward> ParseDaily(string json, string file)
     {
         using var doc = Parse(json, file);
-        var root = new JsonFields(file, "", doc.RootElement);
+        var root = new ContentFields(file, "", doc.RootElement);
         root.RejectUnknown(["Days"]);
         var days = new Dictionary<int, DailyReward>();
         int i = 0;
         foreach (var item in root.Array("Days").EnumerateArray())
         {
-            var day = new JsonFields(file, $"Days[{i}]", item);
+            var day = new ContentFields(file, $"Days[{i}]", item);
             day.RejectUnknown([nameof(DailyReward.GiftCoin), nameof(DailyReward.GiftLife), nameof(DailyReward.GiftSkin), nameof(DailyReward.skinType)]);
             var reward = new DailyReward
             {
@@ -79,14 +79,14 @@ public static class ContentLoader
     public static SkinCatalogue ParseSkins(string json, string file)
     {
         using var doc = Parse(json, file);
-        var root = new JsonFields(file, "", doc.RootElement);
+        var root = new ContentFields(file, "", doc.RootElement);
         root.RejectUnknown(["Skins"]);
         var skins = new List<SkinInfo>();
         var seen = new HashSet<SkinType>();
         int i = 0;
         foreach (var item in root.Array("Skins").EnumerateArray())
         {
-            var e = new JsonFields(file, $"Skins[{i}]", item);
+            var e = new ContentFields(file, $"Skins[{i}]", item);
             e.RejectUnknown(["Skin", "Name", "Price", "Shop", "Primary", "Secondary", "Pattern"]);
             var skin = e.Enum<SkinType>("Skin");
             if (!seen.Add(skin)) throw e.Fail("Skin", $"{skin} is listed twice");
@@ -99,7 +99,7 @@ public static class ContentLoader
         return new SkinCatalogue(skins);
     }
 
-    private static Color Colour(JsonFields e, string name)
+    private static Color Colour(ContentFields e, string name)
     {
         var s = e.Text(name);
         if (s.Length != 7 || s[0] != '#' || !uint.TryParse(s.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out _))
@@ -107,7 +107,7 @@ public static class ContentLoader
         return Color.Parse(s);
     }
 
-    private static SkinPattern Pattern(JsonFields e, string name)
+    private static SkinPattern Pattern(ContentFields e, string name)
     {
         var s = e.Text(name);
         foreach (var p in Enum.GetValues<SkinPattern>())

@@ -4,7 +4,8 @@ using System.Text.RegularExpressions;
 using Orbino.Engine;
 using Orbino.Game.Content;
 using Orbino.Game.Stage.Build;
-using Orbino.Game.Stage.Format;
+using Orbino.Game.Stage.Schema;
+using Orbino.Game.Stage.Tiled;
 
 namespace Orbino.Game.Stage;
 

@@ -26,7 +26,7 @@ public sealed class LauncherTests
         using var folder = new TempFolder();
         // No star, so the door is open from the start: a nudge into the doorway and a jump win.
         var layout = "StageName: Door Step\nStage_Type: NORMAL\nmap\n#.......#\n#...SD..#\n#########\nend\n";
-        var built = StageMaker.LayoutBuilder.Build(StageMaker.LayoutParser.Parse(layout, "door.txt"), Stage.Format.StageSchema.Default);
+        var built = StageMaker.LayoutBuilder.Build(StageMaker.LayoutParser.Parse(layout, "door.txt"), Stage.Schema.StageSchema.Default);
         File.WriteAllText(folder.File("door.tmj"), StageMaker.TmjWriter.Write(built));
         var root = Run(folder, folder.File("door.tmj"), "0 press right\n6 release right\n90 press jump\n95 release jump\n");
         Assert.Equal("WIN", root.GetProperty("menu").GetString());

@@ -5,7 +5,8 @@ using Orbino.Game.Flow;
 using Orbino.Game.Player;
 using Orbino.Game.Scenes;
 using Orbino.Game.Stage;
-using Orbino.Game.Stage.Format;
+using Orbino.Game.Stage.Schema;
+using Orbino.Game.Stage.Tiled;
 using Orbino.Game.Tests.Core;
 using Orbino.StageMaker;
 

@@ -1,4 +1,5 @@
-using Orbino.Game.Stage.Format;
+using Orbino.Game.Stage.Schema;
+using Orbino.Game.Stage.Tiled;
 using static Orbino.Game.Tests.StageFormat.StageJson;
 
 namespace Orbino.Game.Tests.StageFormat;
@@ -89,5 +90,13 @@ public class StageSchemaTests
     {
         var schema = StageKindCatalog.Build();
         Assert.Throws<ArgumentException>(() => schema.Register(new KindDefinition("Coin", "again")));
+    }
+
+    [Fact]
+    public void Every_kind_a_stage_may_hold_has_a_builder_and_every_builder_a_kind()
+    {
+        var kinds = StageSchema.Default.Kinds.Select(k => k.Name).ToArray();
+        Assert.Equal([], kinds.Except(Orbino.Game.Stage.Build.StageObjectKinds.Names));
+        Assert.Equal([], Orbino.Game.Stage.Build.StageObjectKinds.Names.Except(kinds));
     }
 }

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Numerics;
-using Orbino.Game.Stage.Format;
+using Orbino.Game.Stage.Schema;
+using Orbino.Game.Stage.Tiled;
 using static Orbino.Game.Tests.StageFormat.StageJson;
 
 namespace Orbino.Game.Tests.StageFormat;

@@ -3,7 +3,8 @@ using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Player;
 using Orbino.Game.Stage.Art;
-using Orbino.Game.Stage.Format;
+using Orbino.Game.Stage.Schema;
+using Orbino.Game.Stage.Tiled;
 
 namespace Orbino.Game.Stage.Build;
 

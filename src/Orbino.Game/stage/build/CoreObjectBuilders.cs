@@ -1,9 +1,9 @@
 namespace Orbino.Game.Stage.Build;
 
 /// <summary>Registers the builders of the kinds every stage is made of.</summary>
-internal static class CoreObjectBuilders
+internal sealed class CoreObjectBuilders : IStageObjectBuilders
 {
-    public static void Register()
+    public void Register()
     {
         StageObjectKinds.Register("StartPoint", ExitBuilders.StartPoint);
         StageObjectKinds.Register("WinDoor", ExitBuilders.WinDoor);

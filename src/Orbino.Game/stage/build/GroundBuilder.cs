@@ -19,7 +19,7 @@ internal static class GroundBuilder
 
     public static TileMapRenderer Build(StageBuildContext c)
     {
-        var o = c.Scene.Create(Format.StageDefinition.GroundLayerName, c.Root);
+        var o = c.Scene.Create(Schema.StageDefinition.GroundLayerName, c.Root);
         o.Tag = StageBuilder.GroundTag;
         var grid = c.Definition.CreateGroundGrid();
         o.AddComponent<TileMapCollider2D>().Grid = grid;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Stage.Art;
-using Orbino.Game.Stage.Format;
+using Orbino.Game.Stage.Schema;
+using Orbino.Game.Stage.Tiled;
 
 namespace Orbino.Game.Stage.Build;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbino.Engine;
-using Orbino.Game.Stage.Format;
+using Orbino.Game.Stage.Schema;
+using Orbino.Game.Stage.Tiled;
 
 namespace Orbino.Game.Stage.Build;
 

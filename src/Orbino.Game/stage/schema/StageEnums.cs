@@ -1,0 +1,11 @@
+namespace Orbino.Game.Stage.Schema;
+
+/// <summary>
+/// The enumerations that stage files name by member. They mirror the game's enum types of the same names
+/// (member names and order); when a member is added there, add it here.
+/// </summary>
+public static class StageEnums
+{
+    public static readonly EnumDefinition StageType = new("StageType", ["NORMAL", "BOSS", "RESCUE"]);
+    public static readonly EnumDefinition ParallaxType = new("ParallaxType", ["SKY", "CLOUD", "TREE", "MOUNTAIN"]);
+}
