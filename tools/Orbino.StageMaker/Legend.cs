@@ -31,7 +31,8 @@ public static class Legend
         Door,
     }
 
-    public sealed record Entry(char Letter, string Kind, string Layer, Placement Placement, string Meaning);
+    /// <param name="Rotation">Degrees clockwise the object is turned in the editor (kinds that travel along their own axis).</param>
+    public sealed record Entry(char Letter, string Kind, string Layer, Placement Placement, string Meaning, double Rotation = 0);
 
     public const string Markers = "Markers", Pickups = "Pickups", Hazards = "Hazards";
 
@@ -50,6 +51,15 @@ public static class Legend
         new('^', "Spring", Hazards, Placement.LowHalf, "spring"),
         new('x', "Hurt", Hazards, Placement.LowStrip, "spikes (runs merge)"),
         new('~', "DeadZone", Hazards, Placement.Zone, "dead zone (areas merge)"),
+        new('!', "Trap", Hazards, Placement.Cell, "falling trap block (its zone hangs below it)"),
+        new('>', "FrontMove", Hazards, Placement.Point, "spiked boulder travelling right", -90),
+        new('<', "FrontMove", Hazards, Placement.Point, "spiked boulder travelling left", 90),
+        new('|', "FrontMove", Hazards, Placement.Point, "spiked boulder falling"),
+        new('+', "SpikeBall", Hazards, Placement.Point, "cannon lobbing spike balls (set its TargetX)"),
+        new('"', "DisableWithTime", Markers, Placement.Point, "floating hint (set its Text)"),
+        new('&', "Enermy", Hazards, Placement.Point, "enemy (set its styles)"),
+        new('%', "EnemyRoll", Hazards, Placement.Point, "spiked rolling wheel"),
+        new('@', "TestSkin", Pickups, Placement.Point, "skin-trial bubble"),
     ];
 
     public static readonly IReadOnlyDictionary<char, int> Tiles = new Dictionary<char, int>

@@ -176,10 +176,11 @@ public class Enermy : Behaviour
         }
     }
 
-    /// <summary>Turns the picture (the first child) to face the way it walks.</summary>
+    /// <summary>Turns the picture (the first child) to face the way it walks; a shooter keeps facing its aim.</summary>
     private void Face(float dx)
     {
-        if (dx == 0f || GameObject.ChildCount == 0) return;
+        bool shooter = ActionStyle is ActionType.SHOT_DOWN or ActionType.SHOT_UP or ActionType.SHOT_LEFT or ActionType.SHOT_RIGHT && MaxBulletOnMap >= 1;
+        if (dx == 0f || shooter || GameObject.ChildCount == 0) return;
         var art = GameObject.GetChild(0).Transform;
         var s = art.LocalScale;
         float x = MathF.Abs(s.X) * (dx < 0f ? -1f : 1f);
