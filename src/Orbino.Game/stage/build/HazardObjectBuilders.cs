@@ -64,18 +64,13 @@ internal sealed class HazardObjectBuilders : IStageObjectBuilders
         return o;
     }
 
-    /// <summary>
-    /// A body that ignores the ground (held by its frozen axes while its behaviour moves it), solid for the
-    /// ball and able to feel a dead zone.
-    /// </summary>
+    /// <summary>A kinematic body that passes through the ground, solid for the ball.</summary>
     public static SceneObject FrontMove(StageBuildContext c, StageObject s)
     {
         var o = c.Create("FrontMove", c.Objects, s.Position, "Hurt");
         o.Transform.LocalEulerAngles = new Vector3(0f, 0f, s.Rotation);
         var rb = o.AddComponent<Rigidbody2D>();
-        rb.GravityScale = 0f;
-        rb.Constraints = RigidbodyConstraints.FreezeAll;
-        rb.SleepingAllowed = false;
+        rb.BodyType = BodyType.Kinematic;
         o.AddComponent<CircleCollider2D>().Radius = BoulderRadius * 0.9f;
         var art = StageParts.PictureChild(o, "Picture", BoulderArt.Value, StageSorting.Hazard);
         art.GameObject.AddComponent<Spin>().DegreesPerSecond = s.Fields.Float("Speed") / BoulderRadius * Transform.Rad2Deg;
