@@ -34,7 +34,7 @@ public static class Legend
     /// <param name="Rotation">Degrees clockwise the object is turned in the editor (kinds that travel along their own axis).</param>
     public sealed record Entry(char Letter, string Kind, string Layer, Placement Placement, string Meaning, double Rotation = 0);
 
-    public const string Markers = "Markers", Pickups = "Pickups", Hazards = "Hazards";
+    public const string Markers = "Markers", Pickups = "Pickups", Hazards = "Hazards", Bosses = "Bosses";
 
     public static readonly IReadOnlyList<Entry> Objects =
     [
@@ -55,11 +55,14 @@ public static class Legend
         new('>', "FrontMove", Hazards, Placement.Point, "spiked boulder travelling right", -90),
         new('<', "FrontMove", Hazards, Placement.Point, "spiked boulder travelling left", 90),
         new('|', "FrontMove", Hazards, Placement.Point, "spiked boulder falling"),
-        new('+', "SpikeBall", Hazards, Placement.Point, "cannon lobbing spike balls (set its TargetX)"),
+        new('(', "SpikeBall", Hazards, Placement.Point, "cannon lobbing spike balls (set its TargetX)"),
         new('"', "DisableWithTime", Markers, Placement.Point, "floating hint (set its Text)"),
         new('&', "Enermy", Hazards, Placement.Point, "enemy (set its styles)"),
         new('%', "EnemyRoll", Hazards, Placement.Point, "spiked rolling wheel"),
         new('@', "TestSkin", Pickups, Placement.Point, "skin-trial bubble"),
+        // Bosses are digits, their points '+'.
+        new('1', "BossJumper", Bosses, Placement.Point, "jumper boss"),
+        new('+', "BossPoint", Bosses, Placement.Point, "a boss's point (path end, hover, shot or launch point)"),
     ];
 
     public static readonly IReadOnlyDictionary<char, int> Tiles = new Dictionary<char, int>

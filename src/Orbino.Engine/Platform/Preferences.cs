@@ -8,6 +8,11 @@ public interface IPreferences
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+    /// <summary>
+    /// True when the store held something when it was opened: for a file store, the file existed, whatever
+    /// it held. A store that was never written belongs to a fresh installation.
+    /// </summary>
+    bool Existed { get; }
     /// <summary>Writes pending changes; failures are logged, never thrown.</summary>
     void Save();
 }
@@ -21,13 +26,15 @@ public sealed class MemoryPreferences : IPreferences
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteKey(string key) => _values.Remove(key);
     public void DeleteAll() => _values.Clear();
+    public bool Existed => _values.Count > 0;
     public void Save() { }
 }
 
 /// <summary>
 /// Preferences stored in one small text file: one "key=value" line each, with backslash escapes for
-/// '\\', '=' and new lines. Every change is written at once, atomically. An unreadable file is kept aside
-/// and the store starts empty.
+/// '\\', '=' and new lines. Every change is written at once, atomically. A damaged file keeps what it can:
+/// lines that cannot be read are dropped (a copy of the file as it was is kept aside) and the readable
+/// entries are written back; a file that cannot be read at all leaves the store empty.
 /// </summary>
 public sealed class FilePreferences : IPreferences
 {
@@ -35,6 +42,10 @@ public sealed class FilePreferences : IPreferences
     private readonly List<string> _order = new();
     private readonly Log _log;
     public string FilePath { get; }
+    public bool Existed { get; private set; }
+
+    /// <summary>The clock that stamps the names of kept-aside copies.</summary>
+    public static Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
 
     public FilePreferences(string path, Log log)
     {
@@ -45,26 +56,50 @@ public sealed class FilePreferences : IPreferences
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        try
-        {
-            int n = 0;
-            foreach (var raw in File.ReadAllLines(FilePath))
-            {
-                n++;
-                if (raw.Length == 0 || raw[0] == '#') continue;
-                int eq = FindSeparator(raw);
-                if (eq < 0) throw new FormatException($"line {n} has no '='");
-                Put(Unescape(raw[..eq]), Unescape(raw[(eq + 1)..]));
-            }
-        }
+        Existed = File.Exists(FilePath) || Directory.Exists(FilePath);
+        if (!Existed) return;
+        string text;
+        try { text = InputFile.ReadAllText(FilePath); }
         catch (Exception e)
         {
-            _values.Clear(); _order.Clear();
-            var aside = FilePath + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(FilePath, aside); _log.Warn($"Preferences file '{FilePath}' is unreadable ({e.Message}); kept aside as '{aside}', starting fresh."); }
-            catch (Exception e2) { _log.Warn($"Preferences file '{FilePath}' is unreadable ({e.Message}) and could not be moved aside ({e2.Message})."); }
+            if (e is InputFileException && File.Exists(FilePath) && !Directory.Exists(FilePath) && UnixFiles.KindOf(FilePath, out _) is UnixFiles.Kind.Regular or UnixFiles.Kind.Unknown)
+            {
+                var aside = AsideName();
+                try { File.Move(FilePath, aside); _log.Warn($"Preferences file '{FilePath}' cannot be read ({e.Message}); kept aside as '{aside}', starting with no entries."); }
+                catch (Exception e2) { _log.Warn($"Preferences file '{FilePath}' cannot be read ({e.Message}) and could not be kept aside ({e2.Message})."); }
+            }
+            else _log.Warn($"Preferences file '{FilePath}' cannot be read ({e.Message}); starting with no entries and leaving it untouched.");
+            return;
         }
+
+        var bad = new List<int>();
+        int n = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            n++;
+            var line = raw.EndsWith('\r') ? raw[..^1] : raw;
+            if (line.Length == 0 || line[0] == '#') continue;
+            int eq = FindSeparator(line);
+            if (eq < 0) { bad.Add(n); continue; }
+            Put(Unescape(line[..eq]), Unescape(line[(eq + 1)..]));
+        }
+        if (bad.Count == 0) return;
+
+        var copy = AsideName();
+        string where;
+        try { File.Copy(FilePath, copy, overwrite: false); where = $"a copy is kept as '{copy}'"; }
+        catch (Exception e) { where = $"no copy could be kept ({e.Message})"; }
+        var lines = string.Join(", ", bad.Take(5)) + (bad.Count > 5 ? $" and {bad.Count - 5} more" : "");
+        _log.Warn($"Preferences file '{FilePath}' has {bad.Count} unreadable line(s) ({lines}); {where}; the readable entries are kept.");
+        Save();
+    }
+
+    private string AsideName()
+    {
+        var baseName = FilePath + ".bad-" + UtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var name = baseName;
+        for (int i = 2; File.Exists(name) || Directory.Exists(name); i++) name = baseName + "-" + i;
+        return name;
     }
 
     private static int FindSeparator(string s)

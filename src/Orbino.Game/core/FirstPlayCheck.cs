@@ -6,16 +6,31 @@ namespace Orbino.Game.Core;
 public static class FirstPlayCheck
 {
     /// <summary>
-    /// On a fresh installation ("TheFirst" absent or "FALSE") deletes the save file, marks the installation
-    /// as checked and asks the first menu opening to go straight into the current stage. Any other value
-    /// leaves everything unchanged.
+    /// "TheFirst" = "TRUE": nothing to do. No preferences at all (a fresh installation): a save file left by
+    /// an earlier installation is moved aside (never deleted), the installation is marked as checked and the
+    /// first menu opening goes straight into the current stage. Preferences that exist but hold no "TRUE"
+    /// (damaged, hand-edited) are no fresh installation: the save file is kept and used, and the entries are
+    /// repaired ("TheFirst" "TRUE", "StartGame" "NO", the other entries as they were).
     /// </summary>
     public static void CheckFirstPlay(IPreferences preferences, DataManager data)
     {
-        if (preferences.GetString(PreferenceKeys.TheFirst, PreferenceKeys.False) != PreferenceKeys.False) return;
-        data.DeleteData();
-        preferences.SetString(PreferenceKeys.TheFirst, PreferenceKeys.True);
-        preferences.SetString(PreferenceKeys.StartGame, PreferenceKeys.Ok);
+        var theFirst = preferences.GetString(PreferenceKeys.TheFirst, PreferenceKeys.False);
+        if (theFirst == PreferenceKeys.True) return;
+        if (!preferences.Existed)
+        {
+            data.DiscardData();
+            preferences.SetString(PreferenceKeys.TheFirst, PreferenceKeys.True);
+            preferences.SetString(PreferenceKeys.StartGame, PreferenceKeys.Ok);
+        }
+        else
+        {
+            var found = preferences.HasKey(PreferenceKeys.TheFirst) ? $"\"{Shorten(theFirst)}\"" : "no entry";
+            data.Host.Log.Warn($"Preferences hold {found} for \"{PreferenceKeys.TheFirst}\"; this is no fresh installation, so the save file is kept and the preferences are repaired.");
+            preferences.SetString(PreferenceKeys.TheFirst, PreferenceKeys.True);
+            preferences.SetString(PreferenceKeys.StartGame, PreferenceKeys.No);
+        }
         preferences.Save();
     }
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
 }

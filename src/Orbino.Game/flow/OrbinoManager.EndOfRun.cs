@@ -14,6 +14,9 @@ public sealed partial class OrbinoManager
     public const float ReviveTime = 5f;
     /// <summary>Pause after the revive countdown runs out, before the run is lost.</summary>
     public const float ReviveClosePause = 0.5f;
+    /// <summary>How long the win menu celebrates the end of the campaign.</summary>
+    public const float AllClearedSeconds = 4f;
+    public const string AllClearedText = "All stages cleared!";
 
     partial void AddEndOfRunHandlers()
     {
@@ -39,6 +42,9 @@ public sealed partial class OrbinoManager
 
         if (IsWin)
         {
+            // From here every save already holds the stage the menu step will move on to, so the win's
+            // coins and its stage reach the file together.
+            ConstantManager.Data.StageAfterWin = StageAfter(Self.CurrentStage);
             if (TakeStars == MaxStars)
             {
                 EventManager.Event_PoolSound.Raise(SE_Type.U_Winnwer);
@@ -81,9 +87,11 @@ public sealed partial class OrbinoManager
         var face = UI_Ball?.GetComponent<RandomFace>();
         FaceBall[]? faces;
         MainMenuType variant;
+        bool campaignDone = Win && Self.CurrentStage >= Stages.Count - 1;
+        ConstantManager.Data.StageAfterWin = null;
         if (Win)
         {
-            Self.CurrentStage = Self.CurrentStage < Stages.Count - 1 ? Self.CurrentStage + 1 : 0;
+            Self.CurrentStage = StageAfter(Self.CurrentStage);
             foreach (var effect in WinEffect) effect?.Play();
             faces = face?.WinFace;
             variant = MainMenuType.WIN;
@@ -99,7 +107,27 @@ public sealed partial class OrbinoManager
         BackToMainMenu(variant);
         EventManager.EventToggleControl.Raise(true);
         if (face is not null && drawn is { } f) face.PlayAnimEndGame(f);
+        if (campaignDone) ShowAllCleared();
     }
+
+    /// <summary>The last stage is won: the win menu says so for a moment; the next start plays the first stage again.</summary>
+    private void ShowAllCleared()
+    {
+        if (AllClearedPanel is null) return;
+        Host.Log.Info(AllClearedText);
+        AllClearedPanel.SetActive(true);
+        CancelScheduled(nameof(HideAllCleared));
+        Schedule(nameof(HideAllCleared), AllClearedSeconds, HideAllCleared);
+    }
+
+    private void HideAllCleared()
+    {
+        CancelScheduled(nameof(HideAllCleared));
+        AllClearedPanel?.SetActive(false);
+    }
+
+    /// <summary>The stage a win moves on to: the next one, and after the last the first.</summary>
+    private int StageAfter(int stage) => stage < Stages.Count - 1 ? stage + 1 : 0;
 
     /// <summary>After the last life: offers a revive for a few seconds.</summary>
     public void OpenRevive()

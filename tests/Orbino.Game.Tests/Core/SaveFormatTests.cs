@@ -31,15 +31,20 @@ public sealed class SaveFormatTests : IDisposable
     }
 
     [Fact]
-    public void The_first_run_check_deletes_a_leftover_file_and_a_later_start_keeps_the_file()
+    public void The_first_run_check_moves_a_leftover_file_aside_and_a_later_start_keeps_the_file()
     {
-        File.WriteAllText(_folder.File("User.dat"), FreshFile.Replace("\"Coin\":0", "\"Coin\":900"));
+        var leftover = FreshFile.Replace("\"Coin\":0", "\"Coin\":900");
+        File.WriteAllText(_folder.File("User.dat"), leftover);
         var prefs = new MemoryPreferences();
         using (var first = Start(prefs))
         {
+            first.Data.Store.UtcNow = () => new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
             first.StartUp();
             Assert.Equal(0, first.Data.PlayerData.Coin);
             Assert.Equal(FreshFile, first.FileText);
+            var aside = _folder.File("User.dat.discarded-20260102T030405Z");
+            Assert.Equal(leftover, File.ReadAllText(aside));
+            Assert.True(first.Host.Log.Contains("[Warn] ") && first.Host.Log.Contains(aside));
             first.Data.PlayerData.Coin = 77;
             first.Data.SaveData();
         }
@@ -50,25 +55,7 @@ public sealed class SaveFormatTests : IDisposable
 
         Assert.Equal(77, second.Data.PlayerData.Coin);
         Assert.Equal("NO", prefs.GetString("StartGame"));
-    }
-
-    [Fact]
-    public void Deleting_the_preferences_but_not_the_file_makes_the_next_start_discard_the_file()
-    {
-        var prefs = new MemoryPreferences();
-        using (var first = Start(prefs))
-        {
-            first.StartUp();
-            first.Data.PlayerData.Coin = 500;
-            first.Data.SaveData();
-        }
-
-        prefs.DeleteAll();
-        using var next = Start(prefs);
-        next.StartUp();
-
-        Assert.Equal(0, next.Data.PlayerData.Coin);
-        Assert.Equal(FreshFile, next.FileText);
+        Assert.Equal(["User.dat", "User.dat.discarded-20260102T030405Z"], _folder.FileNames());
     }
 
     [Fact]
@@ -143,21 +130,12 @@ public sealed class SaveFormatTests : IDisposable
         { "empty file", "" },
         { "an array", "[0,1,2]" },
         { "a bare number", "42" },
-        { "a number where text belongs", FreshFile.Replace("\"DayLogIn\":\"\"", "\"DayLogIn\":20240101") },
-        { "null where text belongs", FreshFile.Replace("\"DayLogIn\":\"\"", "\"DayLogIn\":null") },
-        { "an unknown current skin", FreshFile.Replace("\"CurrentSkin\":0", "\"CurrentSkin\":42") },
-        { "an unknown owned skin", FreshFile.Replace("[0]", "[0,42]") },
-        { "a negative stage", FreshFile.Replace("\"CurrentStage\":0", "\"CurrentStage\":-1") },
-        { "a negative coin balance", FreshFile.Replace("\"Coin\":0", "\"Coin\":-5") },
-        { "a fraction where a whole number belongs", FreshFile.Replace("\"Life\":1", "\"Life\":1.5") },
-        { "text where a number belongs", FreshFile.Replace("\"Coin\":0", "\"Coin\":\"0\"") },
-        { "a number where a truth value belongs", FreshFile.Replace("\"VIR\":true", "\"VIR\":1") },
-        { "a number where the owned list belongs", FreshFile.Replace("[0]", "0") },
+        { "nested too deep", new string('[', 5000) + new string(']', 5000) },
     };
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_file_that_is_not_a_valid_record_is_kept_aside_untouched_and_replaced_by_a_fresh_record(string shape, string content)
+    public void A_file_that_is_not_a_json_object_is_kept_aside_untouched_and_replaced_by_a_fresh_record(string shape, string content)
     {
         var original = Encoding.UTF8.GetBytes(content);
         File.WriteAllBytes(_folder.File("User.dat"), original);
@@ -173,6 +151,88 @@ public sealed class SaveFormatTests : IDisposable
         Assert.Equal(FreshFile, s.FileText);
         Assert.Equal(0, s.Data.PlayerData.Coin);
         Assert.True(s.Host.Log.Contains(aside[0]), $"{shape}: the log must say where the file went");
+    }
+
+    /// <summary>A player's file with progress in every field, so a lost field shows.</summary>
+    private const string GoodFile = "{\"CurrentStage\":7,\"Coin\":900,\"Life\":4,\"CurrentSkin\":3,\"GotSkin\":[0,3],\"LastDayOpenGame\":\"a\",\"DayLogIn\":\"b\",\"DayLogInDaily\":2,\"BGM\":false,\"SE\":true,\"VIR\":false}";
+
+    public static TheoryData<string, string, string, string> BadFields => new()
+    {
+        // damage, what is written over the good text, the field named, the field as read back
+        { "\"CurrentSkin\":3", "\"CurrentSkin\":12", "CurrentSkin", "\"CurrentSkin\":0" },
+        { "\"Coin\":900", "\"Coin\":-5", "Coin", "\"Coin\":0" },
+        { "\"Coin\":900", "\"Coin\":1.5", "Coin", "\"Coin\":0" },
+        { "\"Coin\":900", "\"Coin\":\"900\"", "Coin", "\"Coin\":0" },
+        { "\"Coin\":900", "\"Coin\":1e400", "Coin", "\"Coin\":0" },
+        { "\"CurrentStage\":7", "\"CurrentStage\":-1", "CurrentStage", "\"CurrentStage\":0" },
+        { "\"Life\":4", "\"Life\":99999999999", "Life", "\"Life\":1" },
+        { "\"DayLogIn\":\"b\"", "\"DayLogIn\":null", "DayLogIn", "\"DayLogIn\":\"\"" },
+        { "\"LastDayOpenGame\":\"a\"", "\"LastDayOpenGame\":20240101", "LastDayOpenGame", "\"LastDayOpenGame\":\"\"" },
+        { "\"VIR\":false", "\"VIR\":0", "VIR", "\"VIR\":true" },
+        { "\"GotSkin\":[0,3]", "\"GotSkin\":[0,42,3]", "GotSkin\" item 1", "\"GotSkin\":[0,3]" },
+        { "\"GotSkin\":[0,3]", "\"GotSkin\":{\"a\":1}", "GotSkin", "\"GotSkin\":[0]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFields))]
+    public void A_bad_field_starts_afresh_alone_with_a_warning_naming_it_and_one_copy_of_the_file_kept_aside(string good, string bad, string field, string readBack)
+    {
+        var damaged = GoodFile.Replace(good, bad);
+        File.WriteAllText(_folder.File("User.dat"), damaged);
+        var prefs = new MemoryPreferences();
+        prefs.SetString("TheFirst", "TRUE");
+        using (var s = Start(prefs))
+        {
+            s.StartUp();
+
+            Assert.Equal(GoodFile.Replace(good, readBack), s.FileText); // every other field kept, the file repaired
+            Assert.True(s.Host.Log.Recent.Any(l => l.StartsWith("[Warn] ", StringComparison.Ordinal) && l.Contains("\"" + field)), $"no warning names {field}");
+            var aside = Directory.GetFiles(_folder.Path, "User.dat.bad-*");
+            Assert.Single(aside);
+            Assert.Equal(damaged, File.ReadAllText(aside[0]));
+        }
+
+        using var again = Start(prefs);
+        again.StartUp();
+        Assert.Single(Directory.GetFiles(_folder.Path, "User.dat.bad-*"));
+        Assert.Equal(GoodFile.Replace(good, readBack), again.FileText);
+    }
+
+    [Fact]
+    public void Whole_numbers_written_with_a_zero_fraction_read_as_whole_numbers()
+    {
+        Assert.True(SelfJson.TryRead(GoodFile.Replace("\"Coin\":900", "\"Coin\":9.0e2"), out var r, out var problem), problem);
+        Assert.Equal(900, r.Coin);
+    }
+
+    public static TheoryData<string, string> DamagedPreferences => new()
+    {
+        { "a flipped letter in the key", "Thefirst=TRUE\nStartGame=NO\n" },
+        { "a flipped letter in the value", "TheFirst=TRUD\n" },
+        { "an explicit FALSE", "TheFirst=FALSE\n" },
+        { "a line without separator", "TheFirst TRUE\n" },
+        { "an empty file", "" },
+        { "binary junk", "\u0000\u0001\u00fe\u00ff\n\u0007" },
+        { "StartGame left at OK", "StartGame=OK\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedPreferences))]
+    public void Damaged_preferences_beside_a_good_save_keep_the_save_in_use_and_are_repaired(string damage, string preferences)
+    {
+        File.WriteAllText(_folder.File("User.dat"), GoodFile);
+        File.WriteAllText(_folder.File("preferences.txt"), preferences);
+        var log = new Log { WriteToConsole = false };
+        var prefs = new FilePreferences(_folder.File("preferences.txt"), log);
+        using var s = Start(prefs);
+
+        s.StartUp();
+
+        Assert.True(GoodFile == s.FileText, damage);
+        Assert.Equal((7, 900), (s.Data.PlayerData.CurrentStage, s.Data.PlayerData.Coin));
+        Assert.Equal(["User.dat"], _folder.FileNames().Where(n => n.StartsWith("User.dat", StringComparison.Ordinal)));
+        var repaired = new FilePreferences(_folder.File("preferences.txt"), log);
+        Assert.Equal(("TRUE", "NO"), (repaired.GetString("TheFirst"), repaired.GetString("StartGame")));
     }
 
     [Fact]

@@ -25,18 +25,41 @@ public class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_file_is_kept_aside_and_the_store_starts_empty()
+    public void A_damaged_file_keeps_its_readable_entries_a_copy_as_it_was_and_is_written_back_clean()
     {
-        File.WriteAllText(PrefsPath, "TheFirst=TRUE\nthis line has no separator\n");
+        const string damaged = "TheFirst=TRUE\nthis line has no separator\nStartGame=NO\n\u0001\u00ff garbage\n";
+        File.WriteAllText(PrefsPath, damaged);
         var log = new Log { WriteToConsole = false };
+
         var p = new FilePreferences(PrefsPath, log);
-        Assert.False(p.HasKey("TheFirst"));
+
+        Assert.True(p.Existed);
+        Assert.Equal(("TRUE", "NO"), (p.GetString("TheFirst"), p.GetString("StartGame")));
         var aside = Directory.GetFiles(_dir, "preferences.txt.bad-*");
         Assert.Single(aside);
-        Assert.Equal("TheFirst=TRUE\nthis line has no separator\n", File.ReadAllText(aside[0]));
-        Assert.True(log.Contains("kept aside as"));
-        p.SetString("StartGame", "OK"); // the store goes on working
-        Assert.Equal("OK", new FilePreferences(PrefsPath, log).GetString("StartGame"));
+        Assert.Equal(damaged, File.ReadAllText(aside[0]));
+        Assert.True(log.Contains("2 unreadable line(s) (2, 4)"));
+        Assert.Equal("TheFirst=TRUE\nStartGame=NO\n", File.ReadAllText(PrefsPath));
+    }
+
+    [Fact]
+    public void The_store_says_whether_a_file_was_there_whatever_it_held()
+    {
+        var log = new Log { WriteToConsole = false };
+        Assert.False(new FilePreferences(PrefsPath, log).Existed);
+        File.WriteAllBytes(PrefsPath, []);
+        Assert.True(new FilePreferences(PrefsPath, log).Existed);
+        File.Delete(PrefsPath);
+        Directory.CreateDirectory(PrefsPath); // a folder where the file belongs: found, unreadable, left alone
+        var p = new FilePreferences(PrefsPath, log);
+        Assert.True(p.Existed);
+        Assert.True(Directory.Exists(PrefsPath));
+        Assert.True(log.Contains("cannot be read"));
+
+        var memory = new MemoryPreferences();
+        Assert.False(memory.Existed);
+        memory.SetString("TheFirst", "TRUE");
+        Assert.True(memory.Existed);
     }
 
     [Fact]
