@@ -64,20 +64,20 @@ public class LifecycleTests
         var off = host.Create("off").AddComponent(new Recorder { Id = "off", Shared = shared });
         off.Enabled = false;
         host.RunFrames(3);
-        Assert.DoesNotContain(shared, e => e.EndsWith(":first"));
+        Assert.DoesNotContain(shared, e => e.EndsWith(":first", StringComparison.Ordinal));
 
         late.SetActive(true);
         early.SetActive(true);
         off.Enabled = true;
         off.Enabled = false; // live only between two frames: no first frame yet
         host.Frame(1 / 60f);
-        Assert.Equal(new[] { "early:first", "late:first" }, shared.Where(e => e.EndsWith(":first")));
+        Assert.Equal(new[] { "early:first", "late:first" }, shared.Where(e => e.EndsWith(":first", StringComparison.Ordinal)));
 
         early.SetActive(false);
         early.SetActive(true);
         off.Enabled = true;
         host.RunFrames(2);
-        Assert.Equal(new[] { "early:first", "late:first", "off:first" }, shared.Where(e => e.EndsWith(":first")));
+        Assert.Equal(new[] { "early:first", "late:first", "off:first" }, shared.Where(e => e.EndsWith(":first", StringComparison.Ordinal)));
     }
 
     [Fact]

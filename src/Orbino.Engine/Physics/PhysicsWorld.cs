@@ -38,6 +38,21 @@ public sealed partial class PhysicsWorld
     private bool _hasPending;
     private Body? _anchor;
 
+    // The engine's continuous collision (sweeps of fast bodies against static ones) allocated in nearly every
+    // step; at the game's speeds nothing tunnels without it (see the tunnelling tests), so it stays off.
+    static PhysicsWorld() => nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+
+    /// <summary>
+    /// Whether the engine sweeps fast bodies so that they cannot pass thin walls between two steps. It is one
+    /// setting for the whole process and off: a circle of radius r passes a wall of thickness t only at more
+    /// than (r + t/2) per step, far above the game's speeds. <see cref="Rigidbody2D.ContinuousCollision"/> needs it on.
+    /// </summary>
+    public static bool ContinuousCollision
+    {
+        get => nkast.Aether.Physics2D.Settings.ContinuousPhysics;
+        set => nkast.Aether.Physics2D.Settings.ContinuousPhysics = value;
+    }
+
     internal PhysicsWorld(GameHost host)
     {
         _host = host;
