@@ -10,7 +10,8 @@ namespace Orbino.Bench;
 /// laid out ten times over (bench/Orbino.Bench/stages, made by the stage maker from the layout beside it),
 /// played by its script; every frame is timed, and a bare Aether world holding copies of the same bodies is
 /// stepped as many times as the frame stepped, right after it. Figures are medians over the frames (the
-/// ratio is of the medians); bytes are per frame, ours apart from those allocated inside the engine's step.
+/// ratio is of the medians); bytes are per frame, ours apart from those allocated inside the engine's step,
+/// and "allocating" counts the frames that allocated at all (input and game events such as a pickup).
 /// </summary>
 public static class ObjectCostBench
 {
@@ -20,7 +21,7 @@ public static class ObjectCostBench
     {
         var content = ContentPaths.FindFolder() ?? throw new InvalidOperationException("content folder not found");
         var scripts = Path.Combine(content, "stages", "scripts");
-        output.WriteLine($"{"stage",-12} {"bodies",7} {"colliders",9} {"frame µs",9} {"bare µs",8} {"frame÷bare",10} {"mean ÷",7} {"B/frame",8} {"Aether B",8}");
+        output.WriteLine($"{"stage",-12} {"bodies",7} {"colliders",9} {"frame µs",9} {"bare µs",8} {"frame÷bare",10} {"mean ÷",7} {"B/frame",8} {"Aether B",8} {"allocating",10}");
         for (int n = 1; File.Exists(Path.Combine(scripts, $"stage{n}.txt")); n++)
             Measure(output, $"stage {n}", InputScript.Load(Path.Combine(scripts, $"stage{n}.txt")), n - 1, null, frames, warmup);
         var big = BigStagePath();
@@ -57,6 +58,7 @@ public static class ObjectCostBench
             float step = host.Time.FixedDeltaTime;
             for (int i = 0; i < warmup; i++) bare.Step(step);
             long frameTicks = 0, bareTicks = 0, bytes = 0, aether0 = host.Physics.StepAllocatedBytes;
+            int allocating = 0;
             var frameTimes = new List<long>(frames);
             var bareTimes = new List<long>(frames);
             int measured = 0;
@@ -68,7 +70,9 @@ public static class ObjectCostBench
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame(1f / 60f);
                 long t1 = Stopwatch.GetTimestamp();
-                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                long a = GC.GetAllocatedBytesForCurrentThread() - b0;
+                bytes += a;
+                if (a > 0) allocating++;
                 app.AfterFrame();
                 int steps = host.Physics.StepCount - steps0;
                 long t2 = Stopwatch.GetTimestamp();
@@ -81,7 +85,7 @@ public static class ObjectCostBench
             double us(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
             double frameMedian = us(frameTimes[measured / 2]), bareMedian = us(bareTimes[measured / 2]);
             long aether = host.Physics.StepAllocatedBytes - aether0;
-            output.WriteLine($"{name,-12} {bodies,7} {colliders,9} {frameMedian,9:F1} {bareMedian,8:F1} {frameMedian / bareMedian,10:F2} {frameTicks / (double)Math.Max(1, bareTicks),7:F2} {(bytes - aether) / (double)measured,8:F1} {aether / (double)measured,8:F1}");
+            output.WriteLine($"{name,-12} {bodies,7} {colliders,9} {frameMedian,9:F1} {bareMedian,8:F1} {frameMedian / bareMedian,10:F2} {frameTicks / (double)Math.Max(1, bareTicks),7:F2} {(bytes - aether) / (double)measured,8:F1} {aether / (double)measured,8:F1} {allocating,4} of {measured}");
 
             void Tick() { player.Tick(app, host.Log); host.Frame(1f / 60f); app.AfterFrame(); }
         }
