@@ -12,6 +12,8 @@ namespace Orbino.Bench;
 /// stepped as many times as the frame stepped, right after it. Figures are medians over the frames (the
 /// ratio is of the medians); bytes are per frame, ours apart from those allocated inside the engine's step,
 /// and "allocating" counts the frames that allocated at all (input and game events such as a pickup).
+/// Each stage is played once unmeasured first, and the benchmark waits for the background compiler, so
+/// that the measured play runs fully compiled code (as a game does a few seconds in).
 /// </summary>
 public static class ObjectCostBench
 {
@@ -22,12 +24,15 @@ public static class ObjectCostBench
         var content = ContentPaths.FindFolder() ?? throw new InvalidOperationException("content folder not found");
         var scripts = Path.Combine(content, "stages", "scripts");
         output.WriteLine($"{"stage",-12} {"bodies",7} {"colliders",9} {"frame µs",9} {"bare µs",8} {"frame÷bare",10} {"mean ÷",7} {"B/frame",8} {"Aether B",8} {"allocating",10}");
+        var runs = new List<(string Name, InputScript Script, int? Stage, string? File)>();
         for (int n = 1; File.Exists(Path.Combine(scripts, $"stage{n}.txt")); n++)
-            Measure(output, $"stage {n}", InputScript.Load(Path.Combine(scripts, $"stage{n}.txt")), n - 1, null, frames, warmup);
+            runs.Add(($"stage {n}", InputScript.Load(Path.Combine(scripts, $"stage{n}.txt")), n - 1, null));
         var big = BigStagePath();
-        if (big is not null)
-            Measure(output, "stage 3 ×10", InputScript.Load(Path.Combine(scripts, "stage3.txt")), null, big, frames, warmup);
+        if (big is not null) runs.Add(("stage 3 ×10", InputScript.Load(Path.Combine(scripts, "stage3.txt")), null, big));
         else output.WriteLine($"({BigStage} not found)");
+        foreach (var r in runs) Measure(TextWriter.Null, r.Name, r.Script, r.Stage, r.File, frames, warmup);
+        Thread.Sleep(500); // the background compiler finishes the hot methods
+        foreach (var r in runs) Measure(output, r.Name, r.Script, r.Stage, r.File, frames, warmup);
     }
 
     /// <summary>The ten-times stage shipped with the benchmarks, or null.</summary>
