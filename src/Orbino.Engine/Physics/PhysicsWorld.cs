@@ -402,13 +402,16 @@ public sealed partial class PhysicsWorld
     {
         // The engine also asks about contacts that are not touching; they carry no usable normal.
         if (!contact.IsTouching) return;
-        var ea = (contact.FixtureA.Tag as Collider)?.Effector;
-        var eb = (contact.FixtureB.Tag as Collider)?.Effector;
+        var ca = contact.FixtureA.Tag as Collider;
+        var cb = contact.FixtureB.Tag as Collider;
+        // A trigger overlaps and pushes nothing: its contacts are reported, never solved.
+        if ((ca is not null && ca.IsTrigger) || (cb is not null && cb.IsTrigger)) { contact.Enabled = false; return; }
+        var ea = ca?.Effector;
+        var eb = cb?.Effector;
         if (ea is null && eb is null) return;
         bool activeA = ea is not null && ea.IsActiveAndEnabled;
         bool activeB = eb is not null && eb.IsActiveAndEnabled;
         if (!activeA && !activeB) return;
-        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) return;
         // Once let through, a contact stays let through while it touches: a ball jumping up through a
         // platform is not popped out on top when its centre passes the platform's middle.
         if (_passingThrough.Contains(contact)) { contact.Enabled = false; return; }
