@@ -31,9 +31,11 @@ public static class Legend
         Door,
     }
 
-    public sealed record Entry(char Letter, string Kind, string Layer, Placement Placement, string Meaning);
+    /// <summary>One letter; <paramref name="Preset"/> holds fields it sets on every object it makes ("Field=Value Field=Value").</summary>
+    public sealed record Entry(char Letter, string Kind, string Layer, Placement Placement, string Meaning, string Preset = "");
 
     public const string Markers = "Markers", Pickups = "Pickups", Hazards = "Hazards", Bosses = "Bosses";
+    public const string Machinery = "Machinery";
 
     public static readonly IReadOnlyList<Entry> Objects =
     [
@@ -50,8 +52,23 @@ public static class Legend
         new('^', "Spring", Hazards, Placement.LowHalf, "spring"),
         new('x', "Hurt", Hazards, Placement.LowStrip, "spikes (runs merge)"),
         new('~', "DeadZone", Hazards, Placement.Zone, "dead zone (areas merge)"),
+        // Machinery: a machine is a point, its parts are areas (two letters, so two parts can touch).
+        new('M', "MachineObject", Machinery, Placement.Point, "machine (its pivot); name its parts with set ... ActiveParts=@c,r;@c,r"),
+        new('m', "MachinePart", Machinery, Placement.Zone, "a machine's part (areas merge)"),
+        new('n', "MachinePart", Machinery, Placement.Zone, "another machine's part, beside an 'm' (areas merge)"),
+        new('P', "MachinePipe", Machinery, Placement.Zone, "a crusher's pipe (areas merge)"),
+        new('b', "SwitchCTRL", Machinery, Placement.Point, "floor button, standing on the cell's floor", "ControlType=Button"),
+        new('l', "SwitchCTRL", Machinery, Placement.Point, "lever, standing on the cell's floor", "ControlType=Lever"),
+        new('w', "MovingObject", Machinery, Placement.Zone, "moving platform (areas merge)"),
+        new('o', "CloudPlatform", Machinery, Placement.Zone, "cloud (areas merge)"),
+        new('g', "DoorCTRL", Machinery, Placement.Zone, "plain sliding door leaf (areas merge)"),
+        new('X', "Crate", Machinery, Placement.Cell, "crate"),
+        new('J', "Prison", Machinery, Placement.Zone, "prison with a friend inside (areas merge)"),
         // Bosses are digits, their points '+'.
         new('1', "BossJumper", Bosses, Placement.Point, "jumper boss"),
+        new('2', "BossShooter", Bosses, Placement.Point, "shooter boss"),
+        new('4', "BossDevWebber", Bosses, Placement.Point, "web builder boss (at the top of its drop)"),
+        new('5', "BossFlightStinger", Bosses, Placement.Point, "flyer boss"),
         new('+', "BossPoint", Bosses, Placement.Point, "a boss's point (path end, hover, shot or launch point)"),
     ];
 
