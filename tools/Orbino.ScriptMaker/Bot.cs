@@ -70,6 +70,8 @@ public sealed partial class Bot
             MoveKind.Wait => WaitFrames(move.Frames),
             MoveKind.JumpUntilWon => JumpInPlace(p, move.X),
             MoveKind.FightBoss => FightBoss(p, move),
+            MoveKind.Stomp => StompNearest(p, move.X),
+            MoveKind.WaitClear => WaitClear(move),
             _ => true,
         };
         TickJump();

@@ -28,6 +28,19 @@ public static class Plans
             .Roll(99.5f).Settle().JumpNow().Landed()                            // spikes, a pit under a star, the blocks, the last star
             .Win(107.5f),
         15 => new StagePlan().FightBoss().Win(28.5f),
+        11 => new StagePlan()
+            .Pass(39f).Roll(43.4f, autoJump: false).Settle().Wait(80)          // under the blocks, over the pit, to the wall beside the last one
+            .HopTo(42.6f, landY: 3.45f).Settle().HopTo(45.3f, landY: 6.45f).Settle() // onto the fallen block, up to the ledge's star
+            .Pass(62.7f).JumpNow().Landed()                                     // off the ledge, over the spikes, the star high under a block
+            .Win(72.5f),
+        12 => new StagePlan()
+            .Roll(12.5f).Settle().Stomp()                                       // the stander
+            .Roll(19f).Settle().Stomp().Roll(26.5f)                            // the walker, then its star
+            .Roll(29.4f).Settle().Stomp()                                      // the stander on the block
+            .Roll(34.6f).Settle().Roll(39.8f).Settle().HopTo(45.2f)            // its star; over the helmet walker
+            .Roll(57.8f).Settle().HopTo(62.8f)                                 // over the pit, over the helmet under the high star
+            .Roll(64.5f).Settle().Stomp()                                      // the runner
+            .Win(78.5f),
         _ => new StagePlan().Win(),
     };
 }
