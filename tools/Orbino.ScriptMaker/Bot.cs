@@ -72,6 +72,7 @@ public sealed partial class Bot
             MoveKind.FightBoss => FightBoss(p, move),
             MoveKind.Stomp => StompNearest(p, move.X),
             MoveKind.WaitClear => WaitClear(move),
+            MoveKind.WaitApproach => WaitApproach(p, move),
             _ => true,
         };
         TickJump();

@@ -51,15 +51,26 @@ public sealed partial class Bot
         _dangers.Clear();
         CollectDangers(_run.Manager.StageIsLoading!.GameObject);
         foreach (var bullet in _run.Manager.BulletContent.Owner.Children) if (bullet.ActiveSelf) _dangers.Add(bullet);
-        bool clear = _dangers.All(d => !d.ActiveInHierarchy || MathF.Abs(d.Transform.Position.X - move.X) > move.Tolerance);
+        bool clear = _dangers.All(d => !d.ActiveInHierarchy || MathF.Abs(d.Transform.Position.X - move.X) > move.Tolerance
+                                       || d.Transform.Position.Y >= move.Y);
         if (!clear) { _waitUntil = -1; return false; }
         if (_waitUntil < 0) _waitUntil = _run.Frame + move.Frames;
         return _run.Frame >= _waitUntil;
     }
 
+    private bool WaitApproach(Vector2 p, Move move)
+    {
+        _run.Set(Left, false);
+        _run.Set(Right, false);
+        _dangers.Clear();
+        CollectDangers(_run.Manager.StageIsLoading!.GameObject);
+        return _dangers.Any(d => d.ActiveInHierarchy && d.Transform.Position.Y < move.Y && MathF.Abs(d.Transform.Position.X - p.X) <= move.X);
+    }
+
     private void CollectDangers(SceneObject o)
     {
-        if (o.Tag is "Hurt" or "Enermy" && o.GetComponent<Rigidbody2D>() is { BodyType: not BodyType.Static }) _dangers.Add(o);
+        if (o.Tag is "Hurt" or "Enermy" && o.GetComponent<Rigidbody2D>() is { BodyType: not BodyType.Static } && o.GetComponent<Collider>() is not { Enabled: false })
+            _dangers.Add(o);
         foreach (var c in o.Children) CollectDangers(c);
     }
 }
