@@ -58,6 +58,11 @@ public static class Plans
             .Roll(55.3f).Settle().WaitClear(59f, 5f, below: 10f).HopTo(60.3f) // between spike balls, up to the star
             .Roll(68.4f).Settle().HopTo(73.6f)                                 // over the wheel's trench
             .Win(84.5f),
+        16 => new StagePlan().FightBoss().Win(30.5f),
+        17 => new StagePlan().FightBoss().Win(33.5f),
+        18 => new StagePlan().FightBoss().Win(30.5f),
+        19 => new StagePlan().FightBoss().Win(33.5f),
+        20 => new StagePlan().FightBoss().Win(33.5f),
         _ => new StagePlan().Win(),
     };
 }
