@@ -206,8 +206,11 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
 
         w.WriteStartArray("panels");
         if (m is not null)
+        {
             foreach (var panel in PopUpPanels(m))
                 if (panel is not null && panel.ActiveInHierarchy) w.WriteStringValue(panel.Name);
+            if (_host.ActiveScene.FindComponent<EditManager>() is { EditPanel: { ActiveInHierarchy: true } edit }) w.WriteStringValue(edit.Name);
+        }
         w.WriteEndArray();
 
         w.WriteStartArray("analytics");
