@@ -31,6 +31,8 @@ public static class Plans
         16 => new StagePlan().FightBoss().Win(30.5f),
         17 => new StagePlan().FightBoss().Win(33.5f),
         18 => new StagePlan().FightBoss().Win(30.5f),
+        19 => new StagePlan().FightBoss().Win(33.5f),
+        20 => new StagePlan().FightBoss().Win(33.5f),
         _ => new StagePlan().Win(),
     };
 }

@@ -79,6 +79,8 @@ public static class Legend
         new('2', "BossShooter", Bosses, Placement.Point, "shooter boss"),
         new('4', "BossDevWebber", Bosses, Placement.Point, "web builder boss (at the top of its drop)"),
         new('5', "BossFlightStinger", Bosses, Placement.Point, "flyer boss"),
+        new('7', "BossLauncher", Bosses, Placement.Point, "launcher boss"),
+        new('8', "BossThrowinger", Bosses, Placement.Point, "thrower boss"),
         new('+', "BossPoint", Bosses, Placement.Point, "a boss's point (path end, hover, shot or launch point)"),
     ];
 

@@ -23,6 +23,8 @@ public sealed class BossBuilders : IStageObjectBuilders
         StageObjectKinds.Register("BossDevWebber", Webber);
         StageObjectKinds.Register("BossFlightStinger", Flyer);
         StageObjectKinds.Register("BossShooter", Shooter);
+        StageObjectKinds.Register("BossThrowinger", Thrower);
+        StageObjectKinds.Register("BossLauncher", Launcher);
     }
 
     public static SceneObject Jumper(StageBuildContext c, StageObject s)
@@ -75,6 +77,67 @@ public sealed class BossBuilders : IStageObjectBuilders
         Animations(boss.Anim, ("Idle", 1.2f, 0), ("JumpUp", 0.2f, 1), ("UP_Idle", 0.6f, 0), ("JumpDown", 0.2f, 1), ("Shoot", 0.3f, 1),
             ("Sturn", 1.6f, 0), ("Dame", 0.5f, 1));
         return Finish(o, boss);
+    }
+
+    public static SceneObject Thrower(StageBuildContext c, StageObject s)
+    {
+        var f = s.Fields;
+        var boss = new BossThrowinger { JumpPowMin = f.Float("JumpPowMin"), JumpPowMax = f.Float("JumpPowMax"), BombSpeed = f.Float("BombSpeed") };
+        var o = Body(c, s, boss, new ThrowerPainter(), new Vector2(2f, 2.1f), mass: 40f);
+        Animations(boss.Anim, ("Dame", 0.5f, 1));
+        var points = c.Scene.Create("Points", o);
+        int n = f.Int("SpikeBalls");
+        boss.Points = points.Transform;
+        boss.ShotThrowLeft = SpikePool(c, points, "ShotThrowLeft", n);
+        boss.ShotThrowRight = SpikePool(c, points, "ShotThrowRight", n);
+        boss.ShotThrowCenter = SpikePool(c, points, "ShotThrowCenter", n);
+        boss.PointLeft = LaunchPoint(c, s, o, "PointLeft", new Vector2(-1.5f, -0.55f));
+        boss.PointRight = LaunchPoint(c, s, o, "PointRight", new Vector2(1.5f, -0.55f));
+        boss.PointCenter = LaunchPoint(c, s, o, "PointCenter", new Vector2(0f, 1.6f));
+        boss.ShotPool = boss.ShotThrowCenter;
+        boss.ShotPoint = boss.PointCenter;
+        return Finish(o, boss);
+    }
+
+    public static SceneObject Launcher(StageBuildContext c, StageObject s)
+    {
+        var f = s.Fields;
+        var boss = new BossLauncher
+        {
+            PerActionTime = f.Float("PerActionTime"), TurnAction = f.Int("TurnAction"), DamageRadius = f.Float("DamageRadius"),
+            BombSpeed = f.Float("BombSpeed"), JumpPowMin = f.Float("JumpPowMin"), JumpPowMax = f.Float("JumpPowMax"),
+            Bomb = SpikeBallTemplate,
+        };
+        var o = Body(c, s, boss, new LauncherPainter(), new Vector2(2.2f, 1.3f), mass: 40f);
+        Animations(boss.Anim, ("Dame", 0.5f, 1));
+        var points = c.Scene.Create("Points", o);
+        int n = f.Int("SpikeBalls");
+        boss.Points = points.Transform;
+        boss.PoolLeft = SpikePool(c, points, "PoolLeft", n);
+        boss.PoolRight = SpikePool(c, points, "PoolRight", n);
+        boss.PointLeft = LaunchPoint(c, s, o, "PointLeft", new Vector2(-0.75f, 1.2f));
+        boss.PointRight = LaunchPoint(c, s, o, "PointRight", new Vector2(0.75f, 1.2f));
+        boss.ShotPool = boss.PoolLeft;
+        boss.ShotPoint = boss.PointLeft;
+        return Finish(o, boss);
+    }
+
+    /// <summary>One template for every boss's spike balls: the hazards' own.</summary>
+    public static readonly Template SpikeBallTemplate = Orbino.Game.Enemies.ProjectileTemplates.SpikeBall();
+
+    /// <summary>A container of <paramref name="count"/> spike balls, all waiting (inactive).</summary>
+    public static Transform SpikePool(StageBuildContext c, SceneObject parent, string name, int count)
+    {
+        var pool = c.Scene.Create(name, parent);
+        for (int i = 0; i < count; i++) c.Scene.Host.Instantiate(SpikeBallTemplate, pool).SetActive(false);
+        return pool.Transform;
+    }
+
+    /// <summary>A launch point from the file's reference, or at <paramref name="offset"/> from the boss.</summary>
+    private static Transform LaunchPoint(StageBuildContext c, StageObject s, SceneObject boss, string field, Vector2 offset)
+    {
+        var at = Points(c, s, field);
+        return PointChild(c, s, boss, field, at.Count > 0 ? at[0] : s.Position + offset);
     }
 
     // ---------- shared parts ----------
