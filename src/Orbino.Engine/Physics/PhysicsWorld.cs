@@ -12,9 +12,11 @@ namespace Orbino.Engine;
 /// The 2D physics world of a host, over Aether. Bodies, colliders and joints join and leave it through a
 /// queue that is applied before every step and every query (never while the engine is mid-step), so
 /// components may be added in any order. One step, run by the host after the per-step hooks:
-/// apply the queue; teleport bodies whose transform was written; rebuild colliders whose scale or place
-/// on their body changed; own gravity, requested moves and frozen axes; the engine's step; write poses
-/// back to the transforms; contact and trigger calls.
+/// apply the queue; teleport bodies whose transform was written; refit colliders whose scale or place
+/// on their body changed (their fixtures are rewritten in place, rebuilt only when a shape changes kind);
+/// own gravity, requested moves and frozen axes; the engine's step; write poses back to the transforms;
+/// contact and trigger calls. A collider switched off keeps its fixtures for its return. Triggers are
+/// solid fixtures whose contacts are switched off before each solve. Steady play allocates nothing here.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
