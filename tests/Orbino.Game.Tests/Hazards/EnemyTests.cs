@@ -16,7 +16,7 @@ public sealed class EnemyTests
         for (int r = 0; r < 9; r++)
         {
             var line = ("#" + new string('.', 40) + "#").ToCharArray();
-            if (r == 8) line[2] = 'S';
+            if (r == 8) { line[2] = 'S'; line[38] = 'D'; }
             if (r == row) line[20] = '&';
             rows.Add(new string(line));
         }

@@ -19,7 +19,9 @@ public sealed class HazardPlayTests
     }
 
     /// <summary>A floor (row 8 stands on it) with rows 5 and 8 as the test sets them.</summary>
-    private static string Above(string row5, string row8, string settings = "") => $"""
+    private static string Above(string row5, string row8, string settings = "") => Map(row5, row8[..19] + "D" + row8[20..], settings);
+
+    private static string Map(string row5, string row8, string settings) => $"""
         map
         #....................#
         #....................#

@@ -155,7 +155,7 @@ public static class EnemyArt
             Part(r, Disc, upper, new Vector2(0f, R * 0.5f), new Vector2(R * 0.86f, R * 0.4f), 0f, SteelDark);
             Part(r, Disc, upper, new Vector2(0f, R * 0.52f), new Vector2(R * 0.8f, R * 0.34f), 0f, Steel);
             for (int i = -2; i <= 2; i++)
-                Part(r, Spike, upper, new Vector2(i * 0.13f, R * 0.72f - MathF.Abs(i) * 0.05f), new Vector2(0.11f, 0.2f), -i * 14f, Steel);
+                Part(r, Spike, upper, new Vector2(i * 0.13f, R * 0.74f - MathF.Abs(i) * 0.05f), new Vector2(0.14f, 0.3f), -i * 16f, Steel);
         }
     }
 }
