@@ -144,6 +144,18 @@ public sealed partial class Bot
                 Drive(_patrol);
                 break;
             }
+            case BossRoller roller:
+            {
+                // Out of the way of a roll (behind the end it rolls to); otherwise just inside the fan of spikes.
+                // Wait behind the end of the path on the ball's side: the roll stops short of it, the fans fly over it.
+                var path = roller.PathLine;
+                float near = p.X >= b.X ? path[0].X : path[1].X; // where its next roll goes
+                int outward = near > (path[0].X + path[1].X) * 0.5f ? 1 : -1;
+                float wall = Room(new Vector2(near, p.Y), outward);
+                float spot = (near + wall) * 0.5f + outward * 0.3f;
+                if (MathF.Abs(p.X - spot) > 0.4f) Drive(MathF.Sign(spot - p.X)); else LetGo();
+                break;
+            }
             case BossThrowinger:
                 if (!DodgeSpikeBalls(p)) KeepOff(p, b.X, 5f);
                 break;

@@ -63,6 +63,7 @@ public static class Plans
         18 => new StagePlan().FightBoss().Win(30.5f),
         19 => new StagePlan().FightBoss().Win(33.5f),
         20 => new StagePlan().FightBoss().Win(33.5f),
+        21 => new StagePlan().FightBoss().Win(33.5f),
         _ => new StagePlan().Win(),
     };
 }

@@ -77,6 +77,7 @@ public static class Legend
         // Bosses are digits, their points '+'.
         new('1', "BossJumper", Bosses, Placement.Point, "jumper boss"),
         new('2', "BossShooter", Bosses, Placement.Point, "shooter boss"),
+        new('3', "BossRoller", Bosses, Placement.Point, "spin roller boss"),
         new('4', "BossDevWebber", Bosses, Placement.Point, "web builder boss (at the top of its drop)"),
         new('5', "BossFlightStinger", Bosses, Placement.Point, "flyer boss"),
         new('7', "BossLauncher", Bosses, Placement.Point, "launcher boss"),

@@ -25,6 +25,7 @@ public sealed class BossBuilders : IStageObjectBuilders
         StageObjectKinds.Register("BossShooter", Shooter);
         StageObjectKinds.Register("BossThrowinger", Thrower);
         StageObjectKinds.Register("BossLauncher", Launcher);
+        StageObjectKinds.Register("BossRoller", Roller);
     }
 
     public static SceneObject Jumper(StageBuildContext c, StageObject s)
@@ -120,6 +121,51 @@ public sealed class BossBuilders : IStageObjectBuilders
         boss.ShotPool = boss.PoolLeft;
         boss.ShotPoint = boss.PointLeft;
         return Finish(o, boss);
+    }
+
+    public static SceneObject Roller(StageBuildContext c, StageObject s)
+    {
+        var f = s.Fields;
+        var boss = new BossRoller();
+        var o = Body(c, s, boss, new RollerPainter(), new Vector2(RollerPainter.Radius * 2f, 0f), mass: 3f, freezeRotation: false, circle: true);
+        boss.Colli.Material = RollerSurface;
+        boss.Spikes = Spikes(o, RollerPainter.Spikes());
+        Animations(boss.Anim, ("Idle", 1.2f, 0), ("Attack", 0.6f, 0), ("Sturn", 1.6f, 0), ("Dame", 0.5f, 1));
+        var points = Points(c, s, "PointShot");
+        if (points.Count == 0)
+            foreach (float deg in new[] { 135f, 90f, 45f }) points.Add(s.Position + new Vector2(MathF.Cos(deg * Transform.Deg2Rad), MathF.Sin(deg * Transform.Deg2Rad)) * 1.35f);
+        var pool = c.Scene.Create("Pool", o);
+        boss.Pool = pool.Transform;
+        boss.PointShot = new Transform[points.Count];
+        for (int i = 0; i < points.Count; i++)
+        {
+            boss.PointShot[i] = PointChild(c, s, o, "PointShot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), points[i]);
+            var way = points[i] - s.Position;
+            var container = c.Scene.Create("PoolSpike" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), pool);
+            container.Transform.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(way.Y, way.X) * Transform.Rad2Deg - 90f);
+            for (int k = 0; k < f.Int("SpikesPerPoint"); k++) Thorn(c, container, f.Float("SpikeSpeed")).SetActive(false);
+            boss.PoolSpike.Add(container.Transform);
+        }
+        return Finish(o, boss);
+    }
+
+    public const float SpikeGravity = 0.6f;
+    private static readonly PhysicsMaterial2D RollerSurface = new("Roller", 0.8f, 0f);
+    private static readonly Lazy<Drawable> ThornArt = new(RollerPainter.Thorn);
+
+    private static SceneObject Thorn(StageBuildContext c, SceneObject container, float speed)
+    {
+        var o = c.Scene.Create("Spike", container);
+        o.Tag = "Bullet";
+        var rb = o.AddComponent<Rigidbody2D>();
+        rb.GravityScale = SpikeGravity; // a fan that rains down around the roller
+        rb.SleepingAllowed = false;
+        var col = o.AddComponent<CircleCollider2D>();
+        col.Radius = 0.18f;
+        col.IsTrigger = true;
+        StageParts.Picture(o, ThornArt.Value, SortingOrder + 1);
+        o.AddComponent(new RollerSpike { rb = rb, Speed = speed });
+        return o;
     }
 
     /// <summary>One template for every boss's spike balls: the hazards' own.</summary>

@@ -31,6 +31,7 @@ public sealed class BossStageKinds : IStageKinds
     public static readonly Defaults ShooterDefaults = new(0f, 3, 1, 4f, 2, 3);
     public static readonly Defaults ThrowerDefaults = new(1f, 3, 1, 4f, 1, 3);
     public static readonly Defaults LauncherDefaults = new(1f, 3, 1, 4f, 2, 3);
+    public static readonly Defaults RollerDefaults = new(1f, 3, 2, 5f, 2, 3);
 
     public void Register(StageSchema schema)
     {
@@ -67,6 +68,13 @@ public sealed class BossStageKinds : IStageKinds
             .Ref("PointLeft", "The left launch point, a BossPoint (it moves with the boss); none means beside its left hip.", Point)
             .Ref("PointRight", "The right launch point, a BossPoint; none means beside its right hip.", Point)
             .Ref("PointCenter", "The launch point of the aimed lob, a BossPoint; none means over its head.", Point));
+        schema.Register(Boss("BossRoller",
+                "The spin roller boss: rolls to one end of its path (point 0 when the ball is at or right of it, else point 1), hops, "
+                + "straightens up and fires Turn volleys of spikes, one from each shot point; then it is stunned.",
+                RollerDefaults, true, "The two ends of its roll (points 0 and 1; their x counts).")
+            .RefList("PointShot", false, "Its shot points, BossPoints around it (they move with it); each fires along the way from the boss's centre to it. None means three over its top.", Point)
+            .Int("SpikesPerPoint", 2, "Spikes each shot point holds; a point whose spikes are all in flight fires none.")
+            .Float("SpikeSpeed", 6f, "Speed of its spikes, units per second."));
         schema.Register(Boss("BossLauncher",
                 "The launcher boss: walks to the end of its path on its own side, faces the ball and fires bombs in arcs from two launchers, "
                 + "left then right, at points around the ball; stunned after Turn volleys.",
