@@ -15,20 +15,13 @@ public static class HazardBench
 {
     public const string StressStage = "hazards-stress.tmj";
 
-    public static void Run(TextWriter output, int frames = 1800, int warmup = 900)
+    /// <summary>The game runs without the engine's continuous collision; ORBINO_BENCH_CCD=1 measures with it.</summary>
+    public static void Run(TextWriter output, int frames = 1800, int warmup = 1800)
     {
         var file = StagePath();
         if (file is null) { output.WriteLine($"({StressStage} not found)"); return; }
-        bool saved = nkast.Aether.Physics2D.Settings.ContinuousPhysics;
-        try
-        {
-            foreach (var continuous in new[] { true, false })
-            {
-                nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous;
-                Measure(output, file, frames, warmup, continuous);
-            }
-        }
-        finally { nkast.Aether.Physics2D.Settings.ContinuousPhysics = saved; }
+        if (Environment.GetEnvironmentVariable("ORBINO_BENCH_CCD") == "1") PhysicsWorld.ContinuousCollision = true;
+        Measure(output, file, frames, warmup, PhysicsWorld.ContinuousCollision);
     }
 
     public static string? StagePath()
