@@ -118,7 +118,7 @@ public static class ContentLoader
 
     private static string ReadFile(string path)
     {
-        try { return File.ReadAllText(path); }
+        try { return InputFile.ReadAllText(path); }
         catch (FileNotFoundException) { throw new ContentException(path, "", "file not found"); }
         catch (DirectoryNotFoundException) { throw new ContentException(path, "", "file not found"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
