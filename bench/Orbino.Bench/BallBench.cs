@@ -41,8 +41,7 @@ public static class BallBench
 
     private static (double Median, double Mean, double Bytes, double Distance) MeasureOnce()
     {
-        EventManager.ResetAll();
-        ConstantManager.Clear();
+        GameState.Reset();
         using var host = new GameHost();
         var data = host.Create("Data").AddComponent<DataManager>();
         data.ConfigData = BuiltInContent.Config();
@@ -82,8 +81,7 @@ public static class BallBench
             travelled += MathF.Abs(ball.Transform.Position2.X - lastX);
             lastX = ball.Transform.Position2.X;
         }
-        EventManager.ResetAll();
-        ConstantManager.Clear();
+        GameState.Reset();
         var sorted = times.OrderBy(t => t).ToArray();
         return (sorted[Frames / 2], times.Average(), (double)bytes / Frames, travelled);
     }

@@ -42,7 +42,7 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
             : "menu ready: not reached";
     }
 
-    public OrbinoManager? Manager => ConstantManager.Game_Manager as OrbinoManager;
+    public OrbinoManager? Manager => ConstantManager.Game_Manager;
 
     private readonly List<string> _tracked = new();
 
@@ -61,9 +61,8 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
     {
         _host = host;
         _options = options;
-        // One game per process at a time: the bus and the registry start empty.
-        EventManager.ResetAll();
-        ConstantManager.Clear();
+        // One game per process at a time: every game-wide static starts afresh.
+        GameState.Reset();
         host.RegisterScene(new BootScene());
         MainScene.Settings = options.Settings;
         host.RegisterScene(MainScene);
@@ -152,7 +151,7 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         w.WriteString("menu", (m?.MenuShown ?? MainMenuType.NORMAL).ToString());
 
         w.WritePropertyName("self");
-        if (ConstantManager.Data is { } data) w.WriteRawValue(SelfJson.ToUtf8(data.PlayerData));
+        if (ConstantManager.DataOrNull is { } data) w.WriteRawValue(SelfJson.ToUtf8(data.PlayerData));
         else w.WriteNullValue();
 
         w.WriteStartObject("run");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orbino.Engine;
 
 namespace Orbino.Engine.Tests;
@@ -117,21 +118,51 @@ public class LifecycleTests
         Assert.Same(kids[3], pool.FirstInactiveChild());
         kids[3].SetActive(true);
         Assert.Null(pool.FirstInactiveChild());
+        var inner = host.Create("inner", kids[2]);
+        kids[2].SetActive(false);
+        Assert.Same(inner, kids[2].FirstInactiveChild()); // active itself, but not in the hierarchy: free
     }
 
     [Fact]
-    public void Reparenting_keeps_the_world_position()
+    public void Reparenting_keeps_the_world_position_angles_and_scale()
     {
         using var host = new GameHost();
-        var a = host.Create("a");
-        a.Transform.Position = new(10, 5, 0);
-        a.Transform.LocalScale = new(2, 2, 1);
+        var turned = host.Create("turned");
+        turned.Transform.Position = new(10, 5, 0);
+        turned.Transform.LocalScale = new(2, 2, 1);
+        turned.Transform.Rotation = 30f;
+        var flipped = host.Create("flipped"); // a boss scaled up and facing left
+        flipped.Transform.LocalScale = new(-3, 3, 1);
         var b = host.Create("b");
         b.Transform.Position = new(3, 4, 0);
-        b.SetParent(a);
-        Assert.Equal(3f, b.Transform.Position.X, 4);
-        Assert.Equal(4f, b.Transform.Position.Y, 4);
-        Assert.Equal(-3.5f, b.Transform.LocalPosition.X, 4);
+        b.Transform.Rotation = 10f;
+        b.Transform.LocalScale = new(0.5f, 0.5f, 1);
+        var before = b.Transform.TransformPoint(new(1, 1));
+        foreach (var parent in new[] { turned, flipped, null })
+        {
+            b.SetParent(parent);
+            if (parent == flipped) b.Transform.Rotation = 0f; // angles add up the chain: under a mirror they show mirrored
+            var shown = b.Transform.TransformPoint(new(1, 1));
+            Assert.Equal(new Vector3(0.5f, 0.5f, 1), b.Transform.LossyScale, new Vec3Near());
+            if (parent != flipped) Assert.Equal(before, shown, new Vec2Near());
+            Assert.Equal(new Vector2(3, 4), b.Transform.Position2, new Vec2Near());
+            b.Transform.Rotation = 10f;
+        }
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1), b.Transform.LocalScale, new Vec3Near());
+        b.SetParent(turned, keepWorldPosition: false);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1), b.Transform.LocalScale); // kept local, shown twice as large
+    }
+
+    private sealed class Vec2Near : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-3f;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
+    private sealed class Vec3Near : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
+        public int GetHashCode(Vector3 v) => 0;
     }
 
     [Fact]

@@ -86,6 +86,41 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_sequence_started_from_an_iterator_is_named_after_its_method_and_stops_by_that_name()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        IEnumerator Blink() { while (true) yield return null; }
+        r.StartSequence(r.Forever());
+        r.StartSequence(Blink());
+        host.Frame(1 / 60f);
+        Assert.True(r.IsSequenceRunning(nameof(Runner.Forever)));
+        Assert.True(r.IsSequenceRunning(nameof(Blink)));
+        r.StopSequence(nameof(Runner.Forever));
+        host.Frame(1 / 60f);
+        Assert.False(r.IsSequenceRunning(nameof(Runner.Forever)));
+        Assert.True(r.IsSequenceRunning(nameof(Blink)));
+        Assert.Equal(2, r.Steps.Count);
+    }
+
+    [Fact]
+    public void A_wait_of_no_seconds_goes_on_in_the_same_frame_and_a_loop_of_them_does_not_hang_the_frame()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        r.StartSequence("Counting", r.Counting("a", 0f));
+        Assert.Equal(new[] { "a0", "a1" }, r.Steps);
+
+        int turns = 0;
+        IEnumerator Spin() { while (true) { turns++; yield return Wait.RealSeconds(0f); } }
+        r.StartSequence("Spin", Spin());
+        int first = turns;
+        Assert.InRange(first, 2, Sequence.MaxZeroWaitsPerStep);
+        host.Frame(1 / 60f);
+        Assert.Equal(2 * first, turns);
+    }
+
+    [Fact]
     public void Deactivating_the_object_ends_its_sequences()
     {
         var (host, r) = Make();

@@ -27,6 +27,7 @@ public static class Plans
             .HopTo(51.9f).Pass(52.9f, false).HopTo(58f)
             .Roll(99.5f).Settle().JumpNow().Landed()                            // spikes, a pit under a star, the blocks, the last star
             .Win(107.5f),
+        15 => new StagePlan().FightBoss().Win(28.5f),
         _ => new StagePlan().Win(),
     };
 }

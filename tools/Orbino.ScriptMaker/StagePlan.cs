@@ -1,6 +1,6 @@
 namespace Orbino.ScriptMaker;
 
-public enum MoveKind { RollTo, JumpHere, Hold, LetGo, WaitLanded, Settle, HopTo, Steer, Wait, JumpUntilWon }
+public enum MoveKind { RollTo, JumpHere, Hold, LetGo, WaitLanded, Settle, HopTo, Steer, Wait, JumpUntilWon, FightBoss }
 
 public sealed record Move(MoveKind Kind, float X = 0f, bool AutoJump = true, float Tolerance = 0.25f, int Frames = 6, string Control = "", bool Stop = true, float Y = float.NaN)
 {
@@ -37,6 +37,8 @@ public sealed class StagePlan
     public StagePlan Steer(float x, float landY = float.NaN) { Moves.Add(new(MoveKind.Steer, x, Y: landY)); return this; }
     public StagePlan Landed() { Moves.Add(new(MoveKind.WaitLanded)); return this; }
     public StagePlan Wait(int frames) { Moves.Add(new(MoveKind.Wait, Frames: frames)); return this; }
+    /// <summary>Fights the stage's boss until it is defeated: dodges it, and stomps it whenever it is stunned.</summary>
+    public StagePlan FightBoss() { Moves.Add(new(MoveKind.FightBoss)); return this; }
     /// <summary>Rolls to the win area at x (or stays, without x) and jumps until the stage is won.</summary>
     public StagePlan Win(float x = float.NaN) { Moves.Add(new(MoveKind.JumpUntilWon, x)); return this; }
 }

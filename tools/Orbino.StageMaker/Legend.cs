@@ -33,7 +33,7 @@ public static class Legend
 
     public sealed record Entry(char Letter, string Kind, string Layer, Placement Placement, string Meaning);
 
-    public const string Markers = "Markers", Pickups = "Pickups", Hazards = "Hazards";
+    public const string Markers = "Markers", Pickups = "Pickups", Hazards = "Hazards", Bosses = "Bosses";
 
     public static readonly IReadOnlyList<Entry> Objects =
     [
@@ -50,6 +50,9 @@ public static class Legend
         new('^', "Spring", Hazards, Placement.LowHalf, "spring"),
         new('x', "Hurt", Hazards, Placement.LowStrip, "spikes (runs merge)"),
         new('~', "DeadZone", Hazards, Placement.Zone, "dead zone (areas merge)"),
+        // Bosses are digits, their points '+'.
+        new('1', "BossJumper", Bosses, Placement.Point, "jumper boss"),
+        new('+', "BossPoint", Bosses, Placement.Point, "a boss's point (path end, hover, shot or launch point)"),
     ];
 
     public static readonly IReadOnlyDictionary<char, int> Tiles = new Dictionary<char, int>

@@ -16,7 +16,7 @@ public static class TmjWriter
     public const string TiledVersion = "1.10.2";
     public const string FormatVersion = "1.10";
 
-    private static readonly string[] ObjectLayers = [Legend.Markers, Legend.Pickups, Legend.Hazards];
+    private static readonly string[] ObjectLayers = [Legend.Markers, Legend.Pickups, Legend.Hazards, Legend.Bosses];
 
     public static string Write(BuiltStage stage)
     {
@@ -32,7 +32,7 @@ public static class TmjWriter
             int layerId = 1;
             foreach (var (name, fields) in stage.Backgrounds) WriteBackground(w, layerId++, name, fields);
             WriteGround(w, layerId++, stage);
-            foreach (var layer in ObjectLayers) WriteObjectLayer(w, layerId++, layer, stage.Objects.Where(o => o.Layer == layer));
+            foreach (var layer in ObjectLayers.Where(l => l != Legend.Bosses || stage.Objects.Any(o => o.Layer == l))) WriteObjectLayer(w, layerId++, layer, stage.Objects.Where(o => o.Layer == layer));
             w.WriteEndArray();
             w.WriteNumber("nextlayerid", layerId);
             w.WriteNumber("nextobjectid", stage.NextObjectId);

@@ -12,7 +12,11 @@ public abstract class Behaviour : Component
     public Sequence StartSequence(string name, IEnumerator routine) => Host.Sequences.Start(this, name, routine);
 
     /// <summary>Starts a sequence named after the routine's own method (use with nameof at call sites that stop it).</summary>
-    public Sequence StartSequence(IEnumerator routine) => Host.Sequences.Start(this, routine.GetType().Name, routine);
+    public Sequence StartSequence(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return Host.Sequences.Start(this, SequenceNames.Of(routine), routine);
+    }
 
     /// <summary>Stops every running instance of that name on this behaviour.</summary>
     public void StopSequence(string name) => Host.Sequences.Stop(this, name);

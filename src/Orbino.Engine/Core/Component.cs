@@ -12,11 +12,12 @@ namespace Orbino.Engine;
 /// time the component is enabled at a frame start; so every component of a scene is created before any
 /// first-frame hook runs.</item>
 /// <item>Each frame: physics steps (<see cref="OnPhysicsStep"/> before each step, then contact and trigger
-/// callbacks), <see cref="OnFrame"/>, timed sequences and delayed calls, tweens, drawing.</item>
+/// callbacks), pointer events on widgets, <see cref="OnFrame"/>, <see cref="OnLateFrame"/> (after every
+/// component's <see cref="OnFrame"/>), timed sequences and delayed calls, tweens, audio, drawing.</item>
 /// <item>Deactivation runs <see cref="OnDisabled"/> and ends every timed sequence of the behaviour;
 /// destroying runs <see cref="OnDisabled"/> then <see cref="OnDestroyed"/> at the end of the frame.</item>
 /// </list>
-/// Per-frame and per-step hooks cost nothing for components that do not override them.
+/// Per-frame, late per-frame and per-step hooks cost nothing for components that do not override them.
 /// </summary>
 public abstract class Component
 {

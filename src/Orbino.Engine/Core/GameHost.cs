@@ -60,10 +60,6 @@ public sealed class GameHost : IDisposable
     /// <summary>The scene shown now. Loading another replaces it.</summary>
     public Scene ActiveScene { get; private set; }
 
-    [ThreadStatic] private static GameHost? _current;
-    /// <summary>The host whose frame is running on this thread (for static helpers of the game).</summary>
-    public static GameHost? Current => _current;
-
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
@@ -72,7 +68,8 @@ public sealed class GameHost : IDisposable
         Seed = options.Seed;
         Random = new Random(options.Seed);
         MaxPhysicsStepsPerFrame = Math.Max(1, options.MaxPhysicsStepsPerFrame);
-        var folder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "orbino-" + Guid.NewGuid().ToString("N")[..12]);
+        // Without a data folder the host makes a temporary one of its own, and removes it when disposed.
+        var folder = options.DataFolder ?? (_ownFolder = Path.Combine(Path.GetTempPath(), "orbino-" + Guid.NewGuid().ToString("N")[..12]));
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) { Log.Warn($"Data folder '{folder}' cannot be created: {e.Message}"); }
         if (options.DataFolder is not null) AtomicFile.SweepTemporaries(folder, Log); // left by a killed earlier process
@@ -88,13 +85,21 @@ public sealed class GameHost : IDisposable
         Audio = new AudioSystem(this, options.SoundDevice);
         Drawing = new DrawSystem(this);
         ActiveScene = new Scene(this, "Untitled");
-        _current = this;
     }
 
     /// <summary>Reseeds the one random source of every rule.</summary>
     public void Reseed(int seed) { Seed = seed; Random = new Random(seed); }
 
-    public float RandomRange(float min, float max) => min + (float)Random.NextDouble() * (max - min);
+    /// <summary>Uniform real in [min, max], both ends included.</summary>
+    public float RandomRange(float min, float max) => Between(min, max, Random.Next());
+
+    /// <summary>Maps a draw of <see cref="System.Random.Next()"/>, in [0, int.MaxValue − 1], onto [min, max]: its ends onto the ends.</summary>
+    internal static float Between(float min, float max, int sample)
+    {
+        double u = sample / (double)(int.MaxValue - 1);
+        float v = (float)(min + u * ((double)max - min));
+        return Math.Clamp(v, Math.Min(min, max), Math.Max(min, max));
+    }
     /// <summary>Uniform integer in [min, max).</summary>
     public int RandomRange(int min, int max) => max <= min ? min : Random.Next(min, max);
 
@@ -233,7 +238,6 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDt"/> seconds of real time. Draws when a renderer is given.</summary>
     public void Frame(float unscaledDt, IRenderer? renderer = null)
     {
-        _current = this;
         Time.FrameCount++;
         unscaledDt = Math.Clamp(unscaledDt, 0f, 0.25f);
         Time.UnscaledDeltaTime = unscaledDt;
@@ -358,10 +362,17 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < frames; i++) Frame(dt);
     }
 
+    private readonly string? _ownFolder;
+
     public void Dispose()
     {
         Audio.Dispose();
         Log.Dispose();
-        if (_current == this) _current = null;
+        if (_ownFolder is not null)
+        {
+            try { Directory.Delete(_ownFolder, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
     }
 }

@@ -162,15 +162,15 @@ public sealed class SceneObject
         return null;
     }
 
-    /// <summary>The pool rule: the first child, in child order, that is inactive.</summary>
+    /// <summary>The pool rule: the first child, in child order, that is inactive in the hierarchy (under an inactive container, the first child).</summary>
     public SceneObject? FirstInactiveChild()
     {
         for (int i = 0; i < _children.Count; i++)
-            if (!_children[i]._activeSelf && !_children[i].IsDestroyed) return _children[i];
+            if (!_children[i].ActiveInHierarchy && !_children[i].IsDestroyed) return _children[i];
         return null;
     }
 
-    /// <summary>Moves the object under a new parent (null = scene root), keeping its world pose by default.</summary>
+    /// <summary>Moves the object under a new parent (null = scene root), keeping its world position, angles and scale by default.</summary>
     public void SetParent(SceneObject? parent, bool keepWorldPosition = true)
     {
         if (parent == _parent) return;
@@ -179,6 +179,7 @@ public sealed class SceneObject
         bool wasActive = ActiveInHierarchy;
         Vector3 worldPos = Transform.Position;
         Vector3 worldEuler = Transform.EulerAngles;
+        Vector3 worldScale = Transform.LossyScale;
         if (_parent is not null) _parent._children.Remove(this); else Scene.RemoveRoot(this);
         _parent = parent;
         if (parent is not null)
@@ -190,11 +191,20 @@ public sealed class SceneObject
         Transform.MarkDirty();
         if (keepWorldPosition)
         {
+            Transform.LocalScale = ScaleUnder(parent, worldScale, Transform.LocalScale);
             Transform.Position = worldPos;
             Transform.EulerAngles = worldEuler;
         }
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) PropagateActive(nowActive);
+    }
+
+    /// <summary>The local scale that shows <paramref name="world"/> under <paramref name="parent"/>; an axis the parent flattens to 0 keeps its old value.</summary>
+    private static Vector3 ScaleUnder(SceneObject? parent, Vector3 world, Vector3 old)
+    {
+        if (parent is null) return world;
+        var p = parent.Transform.LossyScale;
+        return new Vector3(p.X != 0f ? world.X / p.X : old.X, p.Y != 0f ? world.Y / p.Y : old.Y, p.Z != 0f ? world.Z / p.Z : old.Z);
     }
 
     private void SetSceneRecursive(Scene s)

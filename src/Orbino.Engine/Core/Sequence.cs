@@ -11,7 +11,7 @@ public static class Wait
     /// <summary>One frame (also what <c>null</c> means). Not frozen by time scale 0.</summary>
     public static readonly object Frame = new();
 
-    /// <summary>N seconds of game time; stands still while the time scale is 0. Cached per value: no allocation.</summary>
+    /// <summary>N seconds of game time; stands still while the time scale is 0. Cached per value: no allocation. 0 or less goes on in the same frame.</summary>
     public static WaitSeconds Seconds(float seconds) => Cached(GameCache, seconds, false);
 
     /// <summary>N seconds of real (unscaled) time.</summary>
@@ -60,6 +60,7 @@ public sealed class Sequence
     internal WaitUntil? WaitCondition;
     internal Sequence? WaitSequence;
     internal long ResumeFrame; // not resumed before this frame number
+    internal const int MaxZeroWaitsPerStep = 1000;
 
     internal Sequence(Behaviour owner, string name, IEnumerator routine)
     {
@@ -79,6 +80,7 @@ public sealed class Sequence
     /// <summary>Runs steps until the sequence yields a wait or ends.</summary>
     internal void Step(long frame)
     {
+        int zeroWaits = 0;
         while (IsRunning)
         {
             var top = _stack.Peek();
@@ -102,7 +104,8 @@ public sealed class Sequence
                 case null:
                     ResumeFrame = frame + 1; return;
                 case WaitSeconds ws:
-                    if (ws.Duration <= 0f) { ResumeFrame = frame + 1; return; }
+                    // No time to wait: go on at once. A loop of them yields a frame now and then rather than hang it.
+                    if (ws.Duration <= 0f) { if (++zeroWaits < MaxZeroWaitsPerStep) continue; ResumeFrame = frame + 1; return; }
                     WaitLeft = ws.Duration; WaitReal = ws.RealTime; return;
                 case WaitUntil wu:
                     if (SafeCheck(wu)) continue;
@@ -155,7 +158,40 @@ public sealed class Sequence
     private bool ClearSeconds() { WaitLeft = 0f; return true; }
 }
 
-/// <summary>Runs every timed sequence of a host, after the per-frame hooks.</summary>
+/// <summary>The name of a sequence started from an iterator: the method that made it.</summary>
+internal static class SequenceNames
+{
+    private static readonly Dictionary<Type, string> Cache = new();
+
+    public static string Of(IEnumerator routine)
+    {
+        var t = routine.GetType();
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(t, out var name)) Cache[t] = name = MethodName(t.Name);
+            return name;
+        }
+    }
+
+    /// <summary>
+    /// The compiler names an iterator's class after its method: "&lt;MoveLeft&gt;d__4", or for a local
+    /// function "&lt;&lt;Outer&gt;g__Inner|3_0&gt;d". Any other enumerator keeps its class name.
+    /// </summary>
+    internal static string MethodName(string typeName)
+    {
+        if (!typeName.StartsWith('<')) return typeName;
+        int local = typeName.IndexOf(">g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            int from = local + 4, bar = typeName.IndexOf('|', from);
+            return bar > from ? typeName[from..bar] : typeName;
+        }
+        int close = typeName.IndexOf('>');
+        return close > 1 ? typeName[1..close] : typeName;
+    }
+}
+
+/// <summary>Runs every timed sequence of a host, after the per-frame and late per-frame hooks.</summary>
 public sealed class SequenceRunner
 {
     private readonly GameHost _host;

@@ -37,7 +37,13 @@ public abstract class Collider : Component
     internal int QueryStamp;
     private Dictionary<(Fixture, int), DistanceProxy>? _proxies;
 
-    /// <summary>A trigger reports overlaps (trigger hooks) and has no physical response.</summary>
+    /// <summary>
+    /// A trigger reports overlaps (trigger hooks) and has no physical response. Overlaps are only found
+    /// between two colliders of which at least one is on a dynamic body: a trigger that moves into static
+    /// ground (or into another kinematic or static collider) must sit on a dynamic body of its own (gravity
+    /// scale 0 to float; moved by velocity, MovePosition or tweens); on a kinematic body, or with no body
+    /// at all, it reports nothing there. Against dynamic bodies (the ball) any trigger reports.
+    /// </summary>
     public bool IsTrigger
     {
         get => _isTrigger;

@@ -11,6 +11,8 @@ namespace Orbino.Engine;
 /// step the body's pose is written back. Angles are in degrees at this interface. Settings made before
 /// the body enters the world are kept and applied when it does. Disabling the component or deactivating
 /// its object takes the body out of the world (contacts end with exit calls) and enabling brings it back.
+/// Contacts and trigger overlaps are only found where one side is dynamic: kinematic and static bodies
+/// pass through each other unreported (see <see cref="Collider.IsTrigger"/>).
 /// </summary>
 public sealed class Rigidbody2D : Component
 {

@@ -16,7 +16,6 @@ public sealed partial class UiSystem
     private Func<string, float, Vector2> _measure = ApproximateMeasure;
     private bool _customMeasure;
     private IRenderer? _measureRenderer;
-    private bool _customSafeArea;
 
     internal UiSystem(GameHost host)
     {
@@ -41,14 +40,7 @@ public sealed partial class UiSystem
         if (ScreenSize.X == width && ScreenSize.Y == height) return;
         ScreenSize = new Vector2(width, height);
         Letterbox = CanvasLetterbox.Compute(width, height);
-        if (!_customSafeArea) SafeArea = new RectF(0f, 0f, width, height);
-    }
-
-    /// <summary>Sets a safe area smaller than the screen (a device with a notch); null goes back to the whole screen.</summary>
-    public void SetSafeArea(RectF? area)
-    {
-        _customSafeArea = area is not null;
-        SafeArea = area ?? new RectF(0f, 0f, ScreenSize.X, ScreenSize.Y);
+        SafeArea = new RectF(0f, 0f, width, height);
     }
 
     public Vector2 ScreenToCanvas(Vector2 screen) => Letterbox.ScreenToCanvas(screen);

@@ -30,8 +30,28 @@ public sealed class DataManager : Behaviour
     /// </summary>
     public int? StageAfterWin;
 
-    /// <summary>Writes the player record, replacing the file whole.</summary>
-    public void SaveData() => Store.Save(PlayerData, StageAfterWin);
+    /// <summary>
+    /// The owned skin to store while the worn one is only on trial (the game manager's skin to return to).
+    /// Without it the default skin is stored in its place.
+    /// </summary>
+    public Func<SkinType>? SavedSkin;
+
+    /// <summary>
+    /// Writes the player record, replacing the file whole. A skin on trial is never written as the worn
+    /// skin: a quit in the middle of a trial must not leave the player wearing a skin they do not own.
+    /// </summary>
+    public void SaveData()
+    {
+        var self = PlayerData;
+        var worn = self.CurrentSkin;
+        if (self.GotSkin is { Count: > 0 } got && !got.Contains(worn))
+        {
+            var owned = SavedSkin?.Invoke() ?? SkinType.DEFAULT;
+            self.CurrentSkin = got.Contains(owned) ? owned : SkinType.DEFAULT;
+        }
+        try { Store.Save(self, StageAfterWin); }
+        finally { self.CurrentSkin = worn; }
+    }
 
     /// <summary>
     /// With no file, writes the record in memory and logs so; otherwise the file's record becomes

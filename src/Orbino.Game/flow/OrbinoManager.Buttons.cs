@@ -60,6 +60,17 @@ public sealed partial class OrbinoManager
         }
     }
 
+    /// <summary>
+    /// The check marks follow the loaded record: the scene's own marks would read "on" after a restart
+    /// whatever was saved, and the first press would then seem to do nothing.
+    /// </summary>
+    private void SyncOptionChecks()
+    {
+        M_Check?.SetActive(Self.BGM);
+        S_Check?.SetActive(Self.SE);
+        V_Check?.SetActive(Self.VIR);
+    }
+
     private void ToggleMusic()
     {
         Self.BGM = !Self.BGM;

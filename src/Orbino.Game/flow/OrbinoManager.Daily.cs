@@ -32,14 +32,15 @@ public sealed partial class OrbinoManager
     };
 
     /// <summary>
-    /// A stored date is older than today when its day of the year, its year or its month is below
-    /// today's: the year test makes 1 January newer than 31 December. Null when the text is unreadable.
+    /// A stored date is older than today when its calendar date comes before today's. Comparing whole
+    /// dates (not day of year, month and year one by one) keeps a clock set back across New Year from
+    /// counting as a new day. Null when the text is unreadable.
     /// </summary>
     public bool? IsOlderThanToday(string stored)
     {
         if (!DateText.TryParse(stored, out var d)) return null;
         var today = LocalNow();
-        return d.DayOfYear < today.DayOfYear || d.Year < today.Year || d.Month < today.Month;
+        return d.Date < today.Date;
     }
 
     private string NowText() => DateText.Format(LocalNow());

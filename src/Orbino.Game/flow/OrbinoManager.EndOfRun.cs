@@ -14,6 +14,9 @@ public sealed partial class OrbinoManager
     public const float ReviveTime = 5f;
     /// <summary>Pause after the revive countdown runs out, before the run is lost.</summary>
     public const float ReviveClosePause = 0.5f;
+    /// <summary>How long the win menu celebrates the end of the campaign.</summary>
+    public const float AllClearedSeconds = 4f;
+    public const string AllClearedText = "All stages cleared!";
 
     partial void AddEndOfRunHandlers()
     {
@@ -84,6 +87,7 @@ public sealed partial class OrbinoManager
         var face = UI_Ball?.GetComponent<RandomFace>();
         FaceBall[]? faces;
         MainMenuType variant;
+        bool campaignDone = Win && Self.CurrentStage >= Stages.Count - 1;
         ConstantManager.Data.StageAfterWin = null;
         if (Win)
         {
@@ -103,6 +107,23 @@ public sealed partial class OrbinoManager
         BackToMainMenu(variant);
         EventManager.EventToggleControl.Raise(true);
         if (face is not null && drawn is { } f) face.PlayAnimEndGame(f);
+        if (campaignDone) ShowAllCleared();
+    }
+
+    /// <summary>The last stage is won: the win menu says so for a moment; the next start plays the first stage again.</summary>
+    private void ShowAllCleared()
+    {
+        if (AllClearedPanel is null) return;
+        Host.Log.Info(AllClearedText);
+        AllClearedPanel.SetActive(true);
+        CancelScheduled(nameof(HideAllCleared));
+        Schedule(nameof(HideAllCleared), AllClearedSeconds, HideAllCleared);
+    }
+
+    private void HideAllCleared()
+    {
+        CancelScheduled(nameof(HideAllCleared));
+        AllClearedPanel?.SetActive(false);
     }
 
     /// <summary>The stage a win moves on to: the next one, and after the last the first.</summary>

@@ -26,6 +26,8 @@ public sealed partial class OrbinoManager : Behaviour
     /// <summary>The picture of each skin, in catalogue order.</summary>
     public Dictionary<SkinType, Drawable> SkinImage = new();
     public Template Bullet = null!;
+    /// <summary>Makes one more flying heart when every heart of its pool is still on its way.</summary>
+    public Template? FlyingHeart;
     public Template Bomb = null!;
     public Transform SoundContent = null!;
     public Transform BulletContent = null!;
@@ -144,6 +146,8 @@ public sealed partial class OrbinoManager : Behaviour
     public Label ErrorDetail = null!;
     /// <summary>Played after a win.</summary>
     public List<ParticleEffect> WinEffect = new();
+    /// <summary>The win menu's banner for the end of the campaign: shown a few seconds after the last stage is won.</summary>
+    public SceneObject? AllClearedPanel;
     /// <summary>Coins collected in this run.</summary>
     public int Coin;
     /// <summary>Lives collected in this run.</summary>

@@ -122,14 +122,22 @@ public sealed partial class OrbinoManager
 
     /// <summary>
     /// A free heart flies from <paramref name="From"/> to <paramref name="To"/>; on arrival it adds its life,
-    /// sparkles at the lives label and makes the label swell and settle. No free heart: nothing, no life.
+    /// sparkles at the lives label and makes the label swell and settle. With every heart still flying the
+    /// pool grows by one, so a heart taken is never a life lost (the run counts it either way).
     /// <paramref name="From"/> is where the pickup was, seen from the play camera (world units from its centre);
     /// <paramref name="To"/> is a point of the interface (the lives label).
     /// </summary>
     public void PlayFlyingTotargetUI(Vector2 From, Vector2 To)
     {
         var heart = FirstFree(FlyingeToTargetUI_Content);
-        if (heart is null) return;
+        if (heart is null && FlyingHeart is not null && FlyingeToTargetUI_Content is { } pool)
+            heart = Host.Instantiate(FlyingHeart, pool.Owner);
+        if (heart is null)
+        {
+            // No pool at all: the life is still the player's.
+            EventManager.Event_TakeLife.Raise(1);
+            return;
+        }
         heart.SetActive(true);
         var start = PlayingCamera is { } cam ? cam.WorldToCanvas(cam.Position + From) : From;
         heart.Transform.Position = new Vector3(start, 0f);
@@ -137,6 +145,8 @@ public sealed partial class OrbinoManager
             .SetEase(Ease.OutSine)
             .OnComplete(() => HeartArrived(heart));
     }
+
+    private Vector3? _lifeLabelRestScale;
 
     private void HeartArrived(SceneObject heart)
     {
@@ -146,7 +156,8 @@ public sealed partial class OrbinoManager
         if (Life_lb is not null)
         {
             var label = Life_lb.Transform;
-            var noted = label.LocalScale;
+            // Noted once, at rest: a second heart arriving mid-swell must not take the swollen size as home.
+            var noted = _lifeLabelRestScale ??= label.LocalScale;
             label.TweenScale(LifeLabelGrownScale, LifeLabelGrowSeconds)
                 .SetEase(Ease.InFlash)
                 .OnComplete(() =>

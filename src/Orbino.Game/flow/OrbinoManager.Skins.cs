@@ -59,16 +59,29 @@ public sealed partial class OrbinoManager
         EventManager.Event_TestSkinInScene.Raise(_Skin);
     }
 
-    /// <summary>True: remembers the skin worn before a trial. False: wears the remembered skin again.</summary>
+    /// <summary>
+    /// True: remembers the skin worn before a trial. False: wears the remembered skin again. Only an owned
+    /// skin is remembered: a trial skin still worn (a trial left through the home button, say) is never
+    /// the one to come back to, so a second trial cannot make the first one's skin stick.
+    /// </summary>
     public void GetSetLastSkin(bool Set)
     {
         if (Set)
         {
-            LastSkin = Self.CurrentSkin;
+            if (Self.GotSkin.Contains(Self.CurrentSkin)) LastSkin = Self.CurrentSkin;
             return;
         }
-        Self.CurrentSkin = LastSkin;
+        Self.CurrentSkin = SkinToReturnTo();
         EventManager.Event_SelectSkin.Raise(Self.CurrentSkin);
+    }
+
+    /// <summary>The owned skin a trial gives way to: the remembered one, or the default skin.</summary>
+    public SkinType SkinToReturnTo() => Self.GotSkin.Contains(LastSkin) ? LastSkin : SkinType.DEFAULT;
+
+    /// <summary>A worn skin that is not owned is a trial's, and a trial lasts one run: back on the menus it gives way.</summary>
+    private void EndSkinTrial()
+    {
+        if (!Self.GotSkin.Contains(Self.CurrentSkin)) GetSetLastSkin(false);
     }
 
     /// <summary>Gives a random skin not owned, one of the premium skins while any of them is left.</summary>

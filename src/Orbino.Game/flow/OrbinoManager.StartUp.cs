@@ -48,6 +48,7 @@ public sealed partial class OrbinoManager
     {
         CheckFirstPlay();
         if (Self.GotSkin.Count == 0) Self.GotSkin.Add(SkinType.DEFAULT);
+        ConstantManager.Data.SavedSkin = SkinToReturnTo;
         ConstantManager.Data.LoadData();
         OpenGame();
         Player?.SetUpControl(MoveLBTN, MoveRBTN, MoveJumpBTN, LeftBTN, RightBTN, CenterBTN);
@@ -68,6 +69,7 @@ public sealed partial class OrbinoManager
         EventManager.Event_UpdateCoin.Raise();
         EventManager.Event_UpdateLife.Raise();
         EventManager.Event_OptionConfig.Raise();
+        SyncOptionChecks();
         EventManager.Event_SelectSkin.Raise(Self.CurrentSkin);
         SetAll(MainPanelParts, true);
         StartSequence(nameof(TimeCountPlaying), TimeCountPlaying());
@@ -106,6 +108,8 @@ public sealed partial class OrbinoManager
     public void BackToMainMenu(MainMenuType _MenuType)
     {
         CheckSinTest = false;
+        EndSkinTrial();
+        HideAllCleared();
         RecallShots();
         CurrentKey?.SetActive(false);
         ShowProgress(Self.CurrentStage + 1);

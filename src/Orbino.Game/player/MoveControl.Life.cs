@@ -28,6 +28,9 @@ public sealed partial class MoveControl
         if (Manager is { } manager) manager.CanHurt = true;
         ActivePlayer(true);
         rb.GravityScale = Config.Gravity;
+        // A new life (or a restarted run) starts at rest: a spin kept from before would roll the ball away on its own.
+        rb.Velocity = Vector2.Zero;
+        rb.AngularVelocity = 0f;
         if (CheckPoint is not null) PlaceAt(CheckPoint.Position2);
         State = PlayerState.LIVE;
     }

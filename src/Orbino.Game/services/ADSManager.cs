@@ -125,7 +125,7 @@ public class ADSManager : Behaviour
     public void PayReward()
     {
         Host.Log.Info("ADS Done");
-        var manager = ConstantManager.Game_Manager as OrbinoManager;
+        var manager = ConstantManager.Game_Manager;
         switch (ADs_Type)
         {
             case ADSType.GET_LIFE:
@@ -156,7 +156,7 @@ public class ADSManager : Behaviour
                 break;
             case >= ADSType.TRY_WATERLEMON and <= ADSType.TRY_THANOS:
                 if (SkinTrials.TryGetSkin(ADs_Type, out var skin)) EventManager.Event_SelectSkin.Raise(skin);
-                EventManager.Event_SelectStage.Raise(ConstantManager.Data.PlayerData.CurrentStage, StageList());
+                PlayTrialRun();
                 TrackReward();
                 break;
             case ADSType.TRY_SKIN:
@@ -168,8 +168,21 @@ public class ADSManager : Behaviour
                 EventManager.EventToggleControl.Raise(true);
                 break;
         }
-        ConstantManager.Data?.SaveData();
+        ConstantManager.DataOrNull?.SaveData();
         EventManager.Event_Pause.Raise(false);
+    }
+
+    /// <summary>
+    /// The lent skin's run: the current stage, or the first one again when the index stands past the
+    /// last stage (after skipping it), as the start button does. A trial that starts no run would leave
+    /// the lent skin on for good.
+    /// </summary>
+    private static void PlayTrialRun()
+    {
+        var self = ConstantManager.Data.PlayerData;
+        var stages = StageList();
+        if (self.CurrentStage >= stages.Count) self.CurrentStage = 0;
+        EventManager.Event_SelectStage.Raise(self.CurrentStage, stages);
     }
 
     /// <summary>The advert screen is gone: controls back on, and the next advert starts loading.</summary>
@@ -182,5 +195,5 @@ public class ADSManager : Behaviour
     private static void TrackReward() => EventManager.EventTrack.Raise(nameof(TrackInfo.EventADS_Reward), TrackInfo.None, 0f);
 
     private static List<Template> StageList() =>
-        (ConstantManager.Game_Manager as OrbinoManager)?.Stages ?? ConstantManager.source.stages;
+        ConstantManager.Game_Manager?.Stages ?? ConstantManager.source.stages;
 }

@@ -52,11 +52,11 @@ public class RandomFace : Behaviour
     protected override void OnDisabled() => StopSequence(nameof(PlayAnima));
 
     /// <summary>Wears the worn skin's armature with the given picture; a shop ball ignores it.</summary>
-    public void ChangeSkin(object _SkinSprite)
+    public void ChangeSkin(Drawable _SkinSprite)
     {
         if (Is_Skin_Shop) return;
         foreach (var anim in Anims.Values) anim?.SetActive(false);
-        if (Avata is not null && _SkinSprite is Drawable sprite)
+        if (Avata is not null && _SkinSprite is { } sprite)
         {
             if (Avata.GetComponent<SpriteRenderer>() is { } renderer) renderer.Sprite = sprite;
             else if (Avata.GetComponent<Image>() is { } image) image.Painter = PaintInRect(sprite);

@@ -27,7 +27,7 @@ public class StageSelectCTRL : Behaviour
 
     private void Select()
     {
-        var stages = (ConstantManager.Game_Manager as OrbinoManager)?.Stages ?? ConstantManager.source.stages;
+        var stages = ConstantManager.Game_Manager?.Stages ?? ConstantManager.source.stages;
         EventManager.Event_SelectStage.Raise(StageID, stages);
     }
 }

@@ -6,6 +6,39 @@ namespace Orbino.Engine.Tests.Physics;
 
 public class ContactReportTests
 {
+    public static TheoryData<BodyType?, bool> MovingTriggerCases => new()
+    {
+        // the moving trigger's body (null: a collider alone, moved by its transform), reported against static ground
+        { BodyType.Dynamic, true },
+        { BodyType.Kinematic, false },
+        { null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(MovingTriggerCases))]
+    public void A_moving_trigger_finds_static_ground_only_on_a_dynamic_body(BodyType? type, bool reported)
+    {
+        using var host = new GameHost();
+        Box(host, "Ground", new Vector2(0, -0.5f), new Vector2(10, 1));
+        var sensor = Zone(host, "Sensor", new Vector2(0, 3), new Vector2(0.5f, 0.5f));
+        var log = sensor.AddComponent<ContactLog>();
+        Rigidbody2D? body = null;
+        if (type is { } t)
+        {
+            body = sensor.AddComponent<Rigidbody2D>();
+            body.BodyType = t;
+            body.GravityScale = 0f;
+        }
+        for (int i = 0; i < 60; i++)
+        {
+            var next = sensor.Transform.Position2 - new Vector2(0, 0.05f);
+            if (body is null) sensor.Transform.Position2 = next; else body.MovePosition(next);
+            host.Frame(Dt);
+        }
+        Assert.True(sensor.Transform.Position2.Y < 0.5f, "it went into the ground");
+        Assert.Equal(reported, log.Events.Contains("trigger-enter Ground"));
+    }
+
     [Fact]
     public void Landing_ball_gets_enter_with_world_point_and_normals_then_stays_then_exits_without_points()
     {

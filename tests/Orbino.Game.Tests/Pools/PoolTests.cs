@@ -2,6 +2,7 @@ using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Flow.Feedback;
+using Orbino.Game.Services;
 
 namespace Orbino.Game.Tests.Pools;
 
@@ -18,14 +19,24 @@ public class PoolTests
         DayLogIn = DateText.Format(Day),
     };
 
-    private static MainSceneSession Session() => new(Day, Played());
+    private static GameSession Session() => GameSession.Build().Clock(Day).Saved(Played()).Calendar().MainScene().Start();
 
     private static IReadOnlyList<SceneObject> Children(Transform content) => content.Owner.Children;
+
+    /// <summary>Gives the sounds used here a clip of half a second, so an emitter stays busy while it plays.</summary>
+    private static void HalfSecondSounds(GameSession s)
+    {
+        var audio = s.Host.ActiveScene.FindComponent<AudioManager>()!;
+        var clip = AudioClip.FromSamples("half", 1000, new float[500]);
+        audio.GetCoin = clip;
+        audio.Click = clip;
+    }
 
     [Fact]
     public void Twelve_sounds_in_one_frame_play_eleven_and_the_emitters_come_back_when_the_clips_end()
     {
         using var s = Session();
+        HalfSecondSounds(s);
         var played = new List<SceneObject>();
         EventManager.Event_PlaySE.Add((_, target) => played.Add(target));
         var emitters = Children(s.Manager.SoundContent);
@@ -37,8 +48,9 @@ public class PoolTests
         Assert.Equal(emitters, played);
         Assert.All(emitters, e => Assert.True(e.ActiveSelf));
 
-        // Without synthesized clips every sound is empty: the emitters are free again at once.
-        s.Frames(2);
+        s.Frames(20);
+        Assert.All(emitters, e => Assert.True(e.ActiveSelf));
+        s.Frames(20);
         Assert.All(emitters, e => Assert.False(e.ActiveSelf));
     }
 
@@ -46,6 +58,7 @@ public class PoolTests
     public void A_pool_takes_the_first_free_child_in_child_order()
     {
         using var s = Session();
+        HalfSecondSounds(s);
         var emitters = Children(s.Manager.SoundContent);
         emitters[0].SetActive(true);
         emitters[2].SetActive(true);
@@ -215,19 +228,38 @@ public class PoolTests
     }
 
     [Fact]
-    public void With_every_heart_busy_a_second_heart_adds_no_life()
+    public void With_every_heart_busy_the_pool_grows_so_each_heart_still_adds_its_life()
     {
         using var s = Session();
-        var hearts = Children(s.Manager.FlyingeToTargetUI_Content);
-        for (int i = 1; i < hearts.Count; i++) hearts[i].SetActive(true);
+        var pool = s.Manager.FlyingeToTargetUI_Content.Owner;
+        int size = pool.Children.Count;
         int lives = 0;
         EventManager.Event_TakeLife.Add(n => lives += n);
 
-        EventManager.Event_PlayFlyingTotargetUI.Raise(new Vector2(100f, 100f), new Vector2(60f, 40f));
-        s.Seconds(0.2f);
-        EventManager.Event_PlayFlyingTotargetUI.Raise(new Vector2(100f, 100f), new Vector2(60f, 40f));
+        for (int i = 0; i <= size; i++)
+        {
+            EventManager.Event_PlayFlyingTotargetUI.Raise(new Vector2(1f, 1f), new Vector2(60f, 40f));
+            s.Seconds(0.1f);
+        }
         s.Seconds(3f);
-        Assert.Equal(1, lives);
+
+        Assert.Equal(size + 1, lives);
+        Assert.Equal(size + 1, pool.Children.Count);
+        Assert.All(pool.Children, h => Assert.False(h.ActiveSelf));
+    }
+
+    [Fact]
+    public void Overlapping_hearts_leave_the_lives_label_at_its_resting_size()
+    {
+        using var s = Session();
+        var rest = s.Manager.Life_lb.Transform.LocalScale;
+
+        EventManager.Event_PlayFlyingTotargetUI.Raise(new Vector2(1f, 1f), new Vector2(60f, 40f));
+        s.Seconds(0.5f);
+        EventManager.Event_PlayFlyingTotargetUI.Raise(new Vector2(1f, 1f), new Vector2(60f, 40f));
+        s.Seconds(5f);
+
+        Assert.Equal(rest, s.Manager.Life_lb.Transform.LocalScale);
     }
 
     [Fact]

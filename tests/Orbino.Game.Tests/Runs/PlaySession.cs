@@ -20,9 +20,9 @@ public sealed class PlaySession : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    private readonly TempFolder _folder = new();
-    public GameHost Host { get; }
-    public OrbinoApp App { get; }
+    private readonly GameSession _session;
+    public GameHost Host => _session.Host;
+    public OrbinoApp App => _session.App!;
     public OrbinoManager Manager => App.Manager!;
     public MoveControl Ball => Manager.Player;
     public Self Self => ConstantManager.Data.PlayerData;
@@ -31,14 +31,7 @@ public sealed class PlaySession : IDisposable
     /// <param name="layouts">Stage-maker layouts ("map" ... "end" blocks with their stage fields), one stage each.</param>
     public PlaySession(int life, params string[] layouts)
     {
-        var prefs = new MemoryPreferences();
-        prefs.SetString(PreferenceKeys.TheFirst, PreferenceKeys.True);
-        Host = new GameHost(new HostOptions { DataFolder = _folder.Path, Preferences = prefs, Log = new Log { WriteToConsole = false } });
-        App = new OrbinoApp { MainScene = new MainScene { SynthesizeSounds = false } };
-        App.Boot(Host, new AppOptions { Headless = true, SkipIntro = true });
-        var stages = ConstantManager.source.stages;
-        stages.Clear();
-        for (int i = 0; i < layouts.Length; i++) stages.Add(Make(layouts[i], $"test{i + 1}"));
+        _session = GameSession.Build().Stages(layouts.Select((layout, i) => Make(layout, $"test{i + 1}"))).App();
         EventManager.Event_WinLose.Add(w => Ends.Add((w, Host.Time.FrameCount)));
         Frame();
         Self.Life = life;
@@ -51,11 +44,7 @@ public sealed class PlaySession : IDisposable
         return new StageTemplate(name, StageFile.Parse(TmjWriter.Write(built), name + ".tmj"));
     }
 
-    public void Frame()
-    {
-        Host.Frame(Dt);
-        App.AfterFrame();
-    }
+    public void Frame() => _session.Frame();
 
     public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
 
@@ -116,9 +105,6 @@ public sealed class PlaySession : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        EventManager.ResetAll();
-        ConstantManager.Clear();
-        _folder.Dispose();
+        _session.Dispose();
     }
 }

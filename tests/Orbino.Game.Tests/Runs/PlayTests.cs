@@ -1,3 +1,4 @@
+using Orbino.Game;
 using Orbino.Game.Core;
 
 namespace Orbino.Game.Tests.Runs;
@@ -32,6 +33,26 @@ public sealed class PlayTests
         Assert.Equal(3, s.Manager.HP);
         Assert.True(s.Manager.CanHurt);
         Assert.Empty(s.Ends);
+    }
+
+    [Fact]
+    public void A_restart_while_the_ball_rolls_starts_the_new_run_at_rest_without_spin()
+    {
+        using var s = new PlaySession(life: 4, CheckpointStage);
+        s.Play(0);
+        float start = s.BallAt.X;
+        s.App.Press(OrbinoApp.ControlRight);
+        s.Frames(50);
+        Assert.True(MathF.Abs(s.Ball.rb.AngularVelocity) > 100f, "rolling fast");
+
+        s.Manager.OpenPause();
+        Assert.True(s.Manager.RestartBTN.Click());
+        s.App.Release(OrbinoApp.ControlRight);
+        s.Frames(3);
+        Assert.Equal(0f, s.Ball.rb.AngularVelocity, 1);
+        s.Frames(60);
+
+        Assert.Equal(start, s.BallAt.X, 1);
     }
 
     [Fact]

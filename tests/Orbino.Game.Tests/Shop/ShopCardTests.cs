@@ -40,12 +40,28 @@ public sealed class ShopCardTests
     }
 
     [Fact]
+    public void Every_card_names_its_buttons_after_its_skin_so_a_click_by_name_reaches_that_card()
+    {
+        using var s = new ShopSession(5000, SkinType.DEFAULT, SkinType.DEFAULT);
+        foreach (var card in s.Cards)
+        {
+            Assert.Equal("SelectBTN_" + card.Skin_Type, card.SelectBTN!.GameObject.Name);
+            if (card.TryBTN is { } tryButton) Assert.Equal("TryBTN_" + card.Skin_Type, tryButton.GameObject.Name);
+        }
+
+        Assert.True(s.Scene.Click("SelectBTN_TENNIS"));
+
+        Assert.Equal([SkinType.DEFAULT, SkinType.TENNIS], s.Self.GotSkin);
+        Assert.Equal(SkinType.TENNIS, s.Self.CurrentSkin);
+    }
+
+    [Fact]
     public void One_coin_short_only_says_not_enough_coin()
     {
         int price;
         using (var probe = new ShopSession(0, SkinType.DEFAULT, SkinType.DEFAULT)) price = probe.Card(SkinType.IRON).Price;
         using var s = new ShopSession(price - 1, SkinType.DEFAULT, SkinType.DEFAULT);
-        var before = File.ReadAllText(s.Scene.DataFolder.File("User.dat"));
+        var before = File.ReadAllText(s.Scene.SaveFile);
         var messages = new List<string>();
         EventManager.Event_ShowDetail.Add(messages.Add);
 
@@ -59,7 +75,7 @@ public sealed class ShopCardTests
         Assert.False(card.GotSkin);
         Assert.True(card.TryBTN!.GameObject.ActiveSelf);
         Assert.Equal(price + SkinCTRL.CoinTag, ShopSession.Label(card));
-        Assert.Equal(before, File.ReadAllText(s.Scene.DataFolder.File("User.dat")));
+        Assert.Equal(before, File.ReadAllText(s.Scene.SaveFile));
     }
 
     [Fact]

@@ -61,7 +61,6 @@ internal sealed partial class MainSceneBuilder
         var sparkles = _m.FX_GetCoin_StarContentUI.Owner;
         for (int i = 0; i < InterfaceSparkles; i++)
             Node(sparkles, "FX_GetCoin_Star_UI", 0f, 0f, 8f, 8f).AddComponent<InterfaceSparkle>();
-        foreach (var heart in _m.FlyingeToTargetUI_Content.Owner.Children) heart.AddComponent<FlyingToTarget>();
     }
 
     private void BuildInfoPopUps()

@@ -1,4 +1,5 @@
 using Orbino.Engine;
+using Orbino.Game.Flow.Feedback;
 using static Orbino.Game.Scenes.UiKit;
 
 namespace Orbino.Game.Scenes;
@@ -13,7 +14,13 @@ internal sealed partial class MainSceneBuilder
     {
         _m.FX_GetCoin_StarContentUI = Full(_canvas, "FX_GetCoin_StarContentUI").Transform;
         var hearts = Full(_canvas, "FlyingeToTargetUI_Content");
-        for (int i = 0; i < FlyingHearts; i++) Icon(hearts, "FlyingHeart", Icons.Heart, 0f, 0f, 64f, 64f, active: false);
+        _m.FlyingHeart = new Template("FlyingHeart", static (_, parent) =>
+        {
+            var heart = Icon(parent!, "FlyingHeart", Icons.Heart, 0f, 0f, 64f, 64f, active: false).GameObject;
+            heart.AddComponent<FlyingToTarget>();
+            return heart;
+        });
+        for (int i = 0; i < FlyingHearts; i++) _m.FlyingHeart.Instantiate(hearts.Scene, hearts);
         _m.FlyingeToTargetUI_Content = hearts.Transform;
 
         _m.StartBTN = _startButtons.ToArray();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Flow;
 using static Orbino.Game.Scenes.UiKit;
 
 namespace Orbino.Game.Scenes;
@@ -37,6 +38,7 @@ internal sealed partial class MainSceneBuilder
         var reward = Node(win, "RewardPill", 500f, 532f, 280f, 52f);
         Card(reward, Palette.Pill, radius: 26f, shadow: false);
         _m.Reward_lb = Text(reward, "Reward_lb", "0 <sprite=0>", 10f, 0f, 260f, 52f, 36f, Palette.TextLight, bold: true);
+        BuildAllCleared(win);
         _startButtons.Add(ChunkyButton(win, "NextBTN", 490f, 600f, 300f, 100f, Palette.Green, "NEXT", Icons.Play, 52f, 56f, radius: 30f));
 
         var lose = Full(menu, "LoseParts", active: false);
@@ -50,6 +52,25 @@ internal sealed partial class MainSceneBuilder
         _m.MainPanelParts = [menu, normal];
         _m.WinPanelParts = [menu, win];
         _m.LosePanelParts = [menu, lose];
+    }
+
+    // Laid over the win menu's ribbon and stars when the last stage is won.
+    private void BuildAllCleared(SceneObject win)
+    {
+        var panel = Node(win, "AllClearedPanel", 240f, 60f, 800f, 170f, active: false);
+        var p = panel.AddComponent<Panel>();
+        p.Color = Palette.Gold.Lighter(0.2f);
+        p.GradientBottom = Palette.Gold;
+        p.CornerRadius = 50f;
+        p.OutlineColor = Palette.TextLight;
+        p.OutlineThickness = 5f;
+        p.ShadowColor = Palette.Gold.Darker(0.6f);
+        p.ShadowOffset = new Vector2(0f, 10f);
+        Icon(panel, "CrownLeft", Icons.Star, 24f, 35f, 100f, 100f);
+        Icon(panel, "CrownRight", Icons.Star, 676f, 35f, 100f, 100f);
+        Text(panel, "AllClearedText", OrbinoManager.AllClearedText, 120f, 16f, 560f, 90f, 60f, Palette.TextLight, bold: true, shadow: true);
+        Text(panel, "AllClearedNote", "Every stage rolled! Next: stage 1 again", 120f, 104f, 560f, 50f, 30f, Palette.Ink, bold: true);
+        _m.AllClearedPanel = panel;
     }
 
     private void Ribbon(SceneObject parent, string title, Color band)

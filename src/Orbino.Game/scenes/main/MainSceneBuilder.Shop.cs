@@ -45,8 +45,10 @@ internal sealed partial class MainSceneBuilder
     }
 
     /// <summary>
-    /// One shop card, named "SkinItem_" and the skin, with the children "SelectBTN" (its caption
-    /// "TextSelect") and, for every skin but the default one, "TryBTN".
+    /// One shop card, named "SkinItem_" and the skin, with the children "SelectBTN_" and the skin (its
+    /// caption "TextSelect") and, for every skin but the default one, "TryBTN_" and the skin. The buttons
+    /// carry the skin in their names so that a script can click the card it means; the card's fields keep
+    /// the plain names.
     /// </summary>
     internal static SceneObject ShopItem(SceneObject content, SkinInfo skin)
     {
@@ -67,14 +69,14 @@ internal sealed partial class MainSceneBuilder
         look.RaycastTarget = false;
         Text(card, "SkinName", skin.Name, 8f, 124f, W - 16f, 36f, 26f, Palette.Ink, bold: true);
 
-        var select = ChunkyButton(card, "SelectBTN", 14f, 168f, W - 28f, 54f, PriceLook.Face, radius: 18f);
+        var select = ChunkyButton(card, SelectButtonName(skin.Skin), 14f, 168f, W - 28f, 54f, PriceLook.Face, radius: 18f);
         var text = Text(select.GameObject, "TextSelect", PriceText(skin.Price), 6f, 0f, W - 40f, 54f, 30f, Palette.TextLight, bold: true, shadow: true);
         text.ShadowColor = Palette.TextShadow;
 
         Button? tryButton = null;
         if (skin.Skin != SkinType.DEFAULT)
         {
-            tryButton = ChunkyButton(card, "TryBTN", W - 54f, 8f, 46f, 46f, Palette.Orange, icon: Icons.Video, iconSize: 28f, radius: 23f);
+            tryButton = ChunkyButton(card, TryButtonName(skin.Skin), W - 54f, 8f, 46f, 46f, Palette.Orange, icon: Icons.Video, iconSize: 28f, radius: 23f);
             tryButton.GameObject.SetAsLastSibling();
         }
         card.AddComponent(new SkinCTRL
@@ -89,6 +91,9 @@ internal sealed partial class MainSceneBuilder
         });
         return card;
     }
+
+    public static string SelectButtonName(SkinType skin) => "SelectBTN_" + skin;
+    public static string TryButtonName(SkinType skin) => "TryBTN_" + skin;
 
     // A skin for sale, one owned and not worn, and the worn one: three colours told apart at a glance.
     internal static readonly ButtonLook PriceLook = new(Palette.Purple);

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Orbino.Engine;
+using Orbino.Game.Bosses.Art;
+using Orbino.Game.Stage.Build;
+using Orbino.Game.Stage.Schema;
+
+namespace Orbino.Game.Bosses.Stage;
+
+/// <summary>
+/// Makes each boss of a stage file: a body tagged "Enermy" (a dynamic body, its collider), its armature
+/// drawn by the kind's painter, the stun sparkles, the spiked part, the shared fields from the file, and a
+/// star counted into the stage's total (the boss gives it when defeated, so the exit stays shut until then).
+/// </summary>
+public sealed class BossBuilders : IStageObjectBuilders
+{
+    public const string Tag = "Enermy";
+    public const int SortingOrder = 40;
+
+    public void Register()
+    {
+        StageObjectKinds.Register(BossStageKinds.Point, (c, s) => c.Create(BossStageKinds.Point, c.Objects, s.Position));
+        StageObjectKinds.Register("BossJumper", Jumper);
+    }
+
+    public static SceneObject Jumper(StageBuildContext c, StageObject s)
+    {
+        var painter = new JumperPainter();
+        var boss = new BossJumper { JumpPow = s.Fields.Float("JumpPow") };
+        var o = Body(c, s, boss, painter, new Vector2(1.9f, 1.7f), mass: 30f);
+        boss.Spikes = Spikes(o, JumperPainter.Spikes());
+        Animations(boss.Anim, ("Idle", 1.2f, 0), ("JumpUP", 0.4f, 1), ("JumpDOWN", 0.4f, 1), ("Up_Idle", 0.6f, 0),
+            ("Sturn", 1.6f, 0), ("Repair_Sturn", 1f, 1), ("Dame", 0.5f, 1));
+        return Finish(o, boss);
+    }
+
+    // ---------- shared parts ----------
+
+    /// <summary>The boss's object with its body, box collider, armature and stun effect; the boss behaviour is added by <see cref="Finish"/>.</summary>
+    public static SceneObject Body(StageBuildContext c, StageObject s, Boss boss, BossPainter painter, Vector2 box, float mass, bool freezeRotation = true, bool circle = false)
+    {
+        var o = c.Create(s.Kind.Name, c.Objects, s.Position, Tag);
+        var rb = o.AddComponent<Rigidbody2D>();
+        rb.BodyType = BodyType.Dynamic;
+        rb.Mass = mass;
+        rb.SleepingAllowed = false;
+        if (freezeRotation) rb.Constraints = RigidbodyConstraints.FreezeRotation;
+        Collider col;
+        if (circle) { var cc = o.AddComponent<CircleCollider2D>(); cc.Radius = box.X * 0.5f; col = cc; }
+        else col = StageParts.SolidBox(o, box);
+        col.Material = Surface;
+
+        var anim = o.AddComponent<Armature>();
+        anim.SortingOrder = SortingOrder;
+        anim.Painter = painter.Paint;
+        painter.Boss = boss;
+
+        var fx = c.Scene.Create("StunSparkles", o);
+        fx.Transform.LocalPosition = new Vector3(0f, box.Y * 0.55f, 0f);
+        var effect = fx.AddComponent<ParticleEffect>();
+        StunSparkles(effect);
+
+        boss.rb = rb;
+        boss.Colli = col;
+        boss.Anim = anim;
+        boss.Effect = effect;
+        var f = s.Fields;
+        boss.StartDelay = f.Float("StartDelay");
+        boss.HP = f.Int("HP");
+        boss.ReActionTime = f.Int("ReActionTime");
+        boss.SpeedMove = f.Float("SpeedMove");
+        boss.Turn = f.Int("Turn");
+        boss.TimeStun = f.Int("TimeStun");
+        boss.DamageMul = f.Float("DamageMul");
+        boss.PathLine = Points(c, s, "PathLine");
+        return o;
+    }
+
+    /// <summary>Adds the boss behaviour (created now: it counts its turns and finds the ball) and its star.</summary>
+    public static SceneObject Finish(SceneObject o, Boss boss)
+    {
+        o.AddComponent(boss);
+        o.AddComponent<Orbino.Game.Stage.Star>();
+        return o;
+    }
+
+    /// <summary>Low friction so the ball slides off a boss's sides instead of climbing them.</summary>
+    public static readonly PhysicsMaterial2D Surface = new("Boss", 0.2f, 0f);
+
+    /// <summary>The world positions of the points a numbered list names, in order.</summary>
+    public static List<Vector2> Points(StageBuildContext c, StageObject s, string field)
+    {
+        var list = new List<Vector2>();
+        foreach (int id in s.Fields.Refs(field))
+            foreach (var o in c.Definition.Objects)
+                if (o.Id == id) { list.Add(o.Position); break; }
+        return list;
+    }
+
+    /// <summary>A child at a referenced point's place, moving with the boss (a muzzle, a launch point).</summary>
+    public static Transform PointChild(StageBuildContext c, StageObject s, SceneObject boss, string name, Vector2 worldPoint)
+    {
+        var p = c.Scene.Create(name, boss);
+        p.Transform.LocalPosition = new Vector3(worldPoint - s.Position, 0f);
+        return p.Transform;
+    }
+
+    public static SceneObject Spikes(SceneObject o, Drawable art)
+    {
+        var spikes = o.Scene.Create("Spikes", o);
+        StageParts.Picture(spikes, art, SortingOrder - 1);
+        return spikes;
+    }
+
+    public static void Animations(Armature anim, params (string Name, float Length, int Repeat)[] clips)
+    {
+        foreach (var (name, length, repeat) in clips) anim.AddAnimation(name, length, repeat);
+    }
+
+    private static readonly Lazy<Drawable> Sparkle = new(() => new PolygonDrawable(Shapes.Star(5, 0.5f, 0.22f), Color.White));
+
+    /// <summary>Gold stars fizzing up from the head for as long as the stun lasts.</summary>
+    public static void StunSparkles(ParticleEffect fx)
+    {
+        fx.SortingOrder = SortingOrder + 2;
+        fx.Looping = true;
+        fx.Duration = 1f;
+        fx.BurstCount = 4;
+        fx.EmissionRate = 7f;
+        fx.MaxParticles = 24;
+        fx.Shape = EmitterShape.Cone;
+        fx.ConeAngle = 40f;
+        fx.ShapeRadius = 0.5f;
+        fx.StartLifetime = 0.9f;
+        fx.LifetimeVariation = 0.3f;
+        fx.StartSpeed = new FloatRange(0.8f, 1.8f);
+        fx.StartSize = new FloatRange(0.16f, 0.3f);
+        fx.EndSizeFactor = 0.4f;
+        fx.StartSpin = new FloatRange(-180f, 180f);
+        fx.Gravity = new Vector2(0f, -1.5f);
+        fx.StartColor = new Color(255, 236, 110);
+        fx.EndColor = new Color(255, 170, 60, 0);
+        fx.ParticleSprite = Sparkle.Value;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Orbino.Engine;
+using Orbino.Game.Bosses;
+
+namespace Orbino.ScriptMaker;
+
+/// <summary>
+/// How the bot fights a boss: it keeps clear of the boss (each kind has its own dodge) and, once the boss is
+/// stunned, hops onto it from the side, then steers off its back before the window closes. The fight move
+/// ends when the boss is gone.
+/// </summary>
+public sealed partial class Bot
+{
+    private Boss? _boss;
+    private bool _stomping;     // in the air on the way onto the boss
+    private float _awayX = float.NaN; // where to come down after a stomp
+    private int _hitsSeen;
+
+    private Boss? FindBoss()
+    {
+        if (_boss is not null) return _boss;
+        _boss = _run.Manager.StageIsLoading!.GameObject.GetComponentInChildren<Boss>(includeInactive: true);
+        return _boss;
+    }
+
+    private bool FightBoss(Vector2 p, Move move)
+    {
+        var boss = FindBoss();
+        if (boss is null || !boss.GameObject.ActiveInHierarchy) { LetGo(); return true; }
+        var b = boss.Transform.Position2;
+        var box = boss.Colli.Bounds;
+        float dx = b.X - p.X;
+
+        // After a stomp: steer off the boss's back to the side with more room.
+        if (!float.IsNaN(_awayX))
+        {
+            if (_run.Grounded && _jumpFrames == 0 && MathF.Abs(p.X - _awayX) < 1f) { _awayX = float.NaN; return false; }
+            Aim(p, _awayX, box.Min.Y + 0.45f);
+            if (_run.Grounded && _jumpFrames == 0 && p.Y > box.Max.Y) PressJump(6); // landed on it again: off at once
+            return false;
+        }
+
+        if (boss.CanHurt && !boss.Hit)
+        {
+            // Onto the boss: from the ground next to it, a hop that comes down on its top.
+            float top = box.Max.Y + 0.45f;
+            if (_stomping || !_run.Grounded)
+            {
+                Aim(p, b.X, top);
+                if (_run.Grounded && _jumpFrames == 0 && _stomping) _stomping = false;
+                return false;
+            }
+            float reach = box.Size.X * 0.5f + 1.3f;
+            if (MathF.Abs(dx) > reach + 0.6f) { Drive(MathF.Sign(dx)); return false; }
+            _stomping = true;
+            PressJump(8);
+            return false;
+        }
+        if (_stomping && boss.Hit)
+        {
+            _stomping = false;
+            _hitsSeen++;
+            float left = p.X - Room(p, -1), right = Room(p, 1) - p.X;
+            _awayX = b.X + (right > left ? 1f : -1f) * (box.Size.X * 0.5f + 2.2f);
+            return false;
+        }
+        _stomping = false;
+        Dodge(p, boss, move);
+        return false;
+    }
+
+    /// <summary>Keeps clear of a guarded boss.</summary>
+    private void Dodge(Vector2 p, Boss boss, Move move)
+    {
+        var b = boss.Transform.Position2;
+        float dx = b.X - p.X;
+        switch (boss)
+        {
+            case BossJumper jumper:
+            {
+                // When it leaps at the ball, roll under its arc toward where it took off; otherwise keep a few tiles off.
+                string anim = jumper.Anim.CurrentAnimation;
+                bool leaping = anim is "JumpUP" or "Up_Idle" && jumper.rb.Velocity.Y > -0.5f;
+                if (leaping)
+                {
+                    if (float.IsNaN(_leapFrom)) _leapFrom = b.X;
+                    float past = _leapFrom + MathF.Sign(_leapFrom - p.X) * 1.5f;
+                    Drive(MathF.Sign(past - p.X));
+                }
+                else
+                {
+                    _leapFrom = float.NaN;
+                    KeepOff(p, b.X, 4f);
+                }
+                break;
+            }
+            default:
+                KeepOff(p, b.X, 4f);
+                break;
+        }
+    }
+
+    private float _leapFrom = float.NaN;
+
+    /// <summary>Moves away when nearer than <paramref name="distance"/>, toward the side with more room.</summary>
+    private void KeepOff(Vector2 p, float x, float distance)
+    {
+        float dx = p.X - x;
+        if (MathF.Abs(dx) >= distance) { LetGo(); return; }
+        int away = dx >= 0 ? 1 : -1;
+        if (MathF.Abs(Room(p, away) - p.X) < 1.2f) away = -away; // cornered: the other way
+        Drive(away);
+    }
+
+    /// <summary>The x of the first wall on that side, at the ball's height.</summary>
+    private float Room(Vector2 p, int side)
+    {
+        for (float d = 0.5f; d < 60f; d += 0.5f)
+            if (Solid(p.X + side * d, p.Y)) return p.X + side * (d - 0.5f);
+        return p.X + side * 60f;
+    }
+
+    private void Drive(float side)
+    {
+        _run.Set(Right, side > 0);
+        _run.Set(Left, side < 0);
+    }
+
+    /// <summary>Steers in the air to come down at x, at height <paramref name="landY"/>.</summary>
+    private void Aim(Vector2 p, float x, float landY)
+    {
+        float vy = _run.Velocity.Y, drop = MathF.Max(0f, p.Y - landY);
+        float t = _run.Grounded ? 0.9f : (vy + MathF.Sqrt(MathF.Max(0f, vy * vy + 2f * Gravity * drop))) / Gravity;
+        float air = Tuning.MaxAirVelocity;
+        float want = Math.Clamp((x - p.X) / MathF.Max(t, 0.08f), -air, air), v = _run.Velocity.X;
+        _run.Set(Right, v < want - 0.3f);
+        _run.Set(Left, v > want + 0.3f);
+    }
+}
