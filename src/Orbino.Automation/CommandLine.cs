@@ -42,6 +42,7 @@ public sealed class RunOptions
           --msaa                4x multisampling
           --fixed-step          in a window too, advance 1/60 s a frame (scripts replay exactly as headless)
           --size WxH            window size (default 1280x720)
+          --dev                 developer mode: the tuning panel, test stages, random skin button
           --set NAME=VALUE      a setting for the game
           --help                this text
         """;
@@ -82,6 +83,7 @@ public sealed class RunOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--fixed-step": o.FixedStep = true; break;
+                case "--dev": o.Settings[Orbino.Game.Tools.DeveloperMode.Setting] = "on"; break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--size":
                     {

@@ -5,6 +5,8 @@ using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Flow;
 using Orbino.Game.Scenes;
+using Orbino.Game.Services;
+using Orbino.Game.Tools;
 using Orbino.Game.Stage;
 
 namespace Orbino.Game;
@@ -44,12 +46,8 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
 
     public OrbinoManager? Manager => ConstantManager.Game_Manager;
 
-    private readonly List<string> _tracked = new();
-
-    /// <summary>Analytics event names raised on the bus, in order (for the dump).</summary>
-    public IReadOnlyList<string> Tracked => _tracked;
-
-    private void RecordTrack(string name, TrackInfo parameter, float value) => _tracked.Add(name);
+    /// <summary>The analytics events the sender sent, in order (for the dump); empty before the main scene.</summary>
+    public IReadOnlyList<TrackedEvent> Sent => _host?.ActiveScene.FindComponent<Tracker>()?.Events ?? [];
 
     /// <summary>
     /// Frame 0 of an input script: the first frame, or with a stage to start, the frame that stage's
@@ -67,7 +65,6 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         MainScene.Settings = options.Settings;
         host.RegisterScene(MainScene);
         if (options.Stage is not null || options.StageFile is not null) EventManager.Event_StartGame.Add(OnStagePlayStarted);
-        EventManager.EventTrack.Add(RecordTrack);
 
         if (options.SkipIntro || options.Stage is not null || options.StageFile is not null)
         {
@@ -131,6 +128,27 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
 
     public bool Click(string objectName) => _host.Ui.Click(objectName);
 
+    /// <summary>Replaces the text of the first text input of that name that is shown (as typing it would end).</summary>
+    public bool Type(string objectName, string text)
+    {
+        foreach (var root in _host.ActiveScene.Roots)
+            if (FindInput(root, objectName) is { } input)
+            {
+                input.Text = text;
+                return true;
+            }
+        return false;
+    }
+
+    private static TextInput? FindInput(SceneObject o, string name)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        if (o.Name == name && o.GetComponent<TextInput>() is { IsInteractableInHierarchy: true } input) return input;
+        foreach (var child in o.Children)
+            if (FindInput(child, name) is { } found) return found;
+        return null;
+    }
+
     // ---------- dump ----------
 
     /// <summary>"boot" before the main menu answers, "play" while a stage's interface is up, otherwise "menu".</summary>
@@ -174,8 +192,12 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         w.WriteEndArray();
 
         w.WriteStartArray("analytics");
-        foreach (var name in _tracked) w.WriteStringValue(name);
+        foreach (var e in Sent) w.WriteStringValue(e.Name);
         w.WriteEndArray();
+
+        w.WritePropertyName("config");
+        if (ConstantManager.Data is { } tuning) ConfigDump.Write(w, tuning.ConfigData);
+        else w.WriteNullValue();
     }
 
     private static SceneObject?[] PopUpPanels(OrbinoManager m) =>

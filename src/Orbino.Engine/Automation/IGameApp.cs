@@ -14,6 +14,8 @@ public interface IGameApp
     void Release(string control);
     /// <summary>Clicks the interface button of that scene-object name; false when there is none.</summary>
     bool Click(string objectName);
+    /// <summary>Replaces the text of the text input of that scene-object name; false when there is none.</summary>
+    bool Type(string objectName, string text) => false;
     /// <summary>Writes the app's fields of the dump (the runner writes "frame" first).</summary>
     void WriteDump(Utf8JsonWriter writer);
     /// <summary>Called once per frame by the runner after the host frame (keyboard and pad mapping, quitting).</summary>

@@ -40,8 +40,8 @@ public sealed class BossBaseTests
     public void A_stomp_while_guarded_costs_the_ball_one_hp_and_leaves_the_boss_whole()
     {
         using var a = Settled();
-        using var bus = new BusLog();
-        bus.Listen();
+        using var bus = new BusRecorder();
+        bus.BallEvents();
         a.DropBallOnBoss();
         Assert.True(a.UntilTouching());
         a.Frames(3);
@@ -54,8 +54,8 @@ public sealed class BossBaseTests
     public void A_stomp_in_the_window_takes_one_hp_plays_the_hit_and_ends_the_window_half_a_second_later()
     {
         using var a = Settled();
-        using var bus = new BusLog();
-        bus.Listen();
+        using var bus = new BusRecorder();
+        bus.BallEvents();
         OpenWindow(a);
         Assert.True(a.Boss.CanHurt);
         Assert.False(a.Boss.Spikes!.ActiveSelf);

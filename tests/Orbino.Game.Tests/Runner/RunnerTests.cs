@@ -64,6 +64,8 @@ public class RunnerTests : IDisposable
     [InlineData("10 press left\n5 release left\n", ":2: frame 5 comes after frame 10")]
     [InlineData("x press left\n", ":1: 'x' is not a frame number")]
     [InlineData("3 click\n", ":1: expected")]
+    [InlineData("3 type\n", ":1: expected")]
+    [InlineData("3 click A B\n", ":1: expected")]
     public void Bad_script_lines_exit_non_zero_naming_file_and_line(string text, string expected)
     {
         var script = Write("bad.txt", text);
@@ -110,8 +112,10 @@ public class RunnerTests : IDisposable
     [Fact]
     public void Script_comments_blank_lines_and_clicks_parse()
     {
-        var s = InputScript.Parse("# comment\n\n0 press jump   # held\n12 release jump\n12 click PauseBTN\n");
-        Assert.Equal(3, s.Commands.Count);
+        var s = InputScript.Parse("# comment\n\n0 press jump   # held\n12 release jump\n12 click PauseBTN\n13 type StageName  Big  Hill \n14 type FocusX\n");
+        Assert.Equal(5, s.Commands.Count);
         Assert.Equal(new ScriptCommand(12, ScriptAction.Click, "PauseBTN", 5), s.Commands[2]);
+        Assert.Equal(new ScriptCommand(13, ScriptAction.Type, "StageName", 6, "Big  Hill"), s.Commands[3]);
+        Assert.Equal(new ScriptCommand(14, ScriptAction.Type, "FocusX", 7, ""), s.Commands[4]);
     }
 }

@@ -69,7 +69,7 @@ public sealed class GameSession : IDisposable
             DataFolder = DataFolder, Preferences = Preferences, Log = Log, Seed = b.SeedValue,
             InputSource = Input,
         });
-        var mainScene = new MainScene { SynthesizeSounds = b.WithSounds, ContentFolder = _content?.Path };
+        var mainScene = new MainScene { SynthesizeSounds = b.WithSounds, ContentFolder = _content?.Path, Settings = b.SettingValues };
         switch (shape)
         {
             case Shape.Host:
@@ -171,6 +171,7 @@ public sealed class GameSessionBuilder
     internal List<Template>? StageList;
     internal int SeedValue = 12345;
     internal bool WithSounds;
+    internal Dictionary<string, string> SettingValues = new(StringComparer.Ordinal);
 
     /// <summary>A data folder to reuse (a second start on the same installation); the session leaves it.</summary>
     public GameSessionBuilder DataFolder(string path) { DataPath = path; return this; }
@@ -196,6 +197,9 @@ public sealed class GameSessionBuilder
     public GameSessionBuilder Stages(IEnumerable<Template> stages) { StageList = stages.ToList(); return this; }
 
     public GameSessionBuilder Seed(int seed) { SeedValue = seed; return this; }
+
+    /// <summary>A command-line setting (name=value) the main scene reads, such as developer mode or adverts.</summary>
+    public GameSessionBuilder Setting(string name, string value) { SettingValues[name] = value; return this; }
 
     /// <summary>Synthesizes the game's sounds at start-up (slow; only for tests of sounds).</summary>
     public GameSessionBuilder Sounds() { WithSounds = true; return this; }

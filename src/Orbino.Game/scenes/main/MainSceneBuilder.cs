@@ -37,6 +37,7 @@ internal sealed partial class MainSceneBuilder
         BuildDailyPanel();
         BuildShopPanel();
         BuildMessages();
+        if (Tools.DeveloperMode.IsOn(Settings)) BuildDeveloperTools();
         BuildInfoPopUps();
         BuildInterfacePools();
         FillInterfacePools();
