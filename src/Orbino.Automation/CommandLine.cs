@@ -89,7 +89,7 @@ public sealed class RunOptions
                     {
                         var v = Next();
                         var p = v.Split('x');
-                        if (p.Length != 2 || !int.TryParse(p[0], out o.Width) || !int.TryParse(p[1], out o.Height) || o.Width < 320 || o.Height < 180)
+                        if (p.Length != 2 || !int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Width) || !int.TryParse(p[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Height) || o.Width < 320 || o.Height < 180)
                             throw new UsageException($"--size: '{v}' is not WxH (at least 320x180)");
                         break;
                     }

@@ -9,8 +9,8 @@ for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--write") write = true;
     else if (args[i] == "--trace") trace = true;
-    else if (args[i] == "--frames") frames = int.Parse(args[++i]);
-    else stages.Add(int.Parse(args[i]));
+    else if (args[i] == "--frames") frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+    else stages.Add(int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture));
 }
 if (stages.Count == 0) stages.AddRange(ScriptPaths.CatalogueNumbers()); // every stage of the catalogue
 

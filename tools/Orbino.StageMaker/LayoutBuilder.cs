@@ -142,7 +142,7 @@ public sealed class LayoutBuilder
         }
     }
 
-    private IEnumerable<PropertyValue> Typed(KindDefinition kind, StageLayout.Setting s)
+    private List<PropertyValue> Typed(KindDefinition kind, StageLayout.Setting s)
     {
         var field = kind.FindField(s.Field)
                     ?? throw Fail(s.Line, $"{kind.Name} has no field '{s.Field}' (its fields: {string.Join(", ", kind.Fields.Select(f => f.Name))})");

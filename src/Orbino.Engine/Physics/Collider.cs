@@ -35,6 +35,8 @@ public abstract class Collider : Component
     internal Matrix3x2 ShapeToBody;
     internal OneWayEffector2D? Effector;
     internal int QueryStamp;
+    /// <summary>Queued only because its shape changed (not to join, leave or change body).</summary>
+    internal bool OnlyShapeChanged;
     private Dictionary<(Fixture, int), DistanceProxy>? _proxies;
 
     /// <summary>
@@ -115,7 +117,7 @@ public abstract class Collider : Component
     /// <summary>Marks the shapes for rebuilding before the next step or query.</summary>
     protected void ShapeChanged()
     {
-        if (GameObject is not null && IsActiveAndEnabled) Host.Physics.Queue(this);
+        if (GameObject is not null && IsActiveAndEnabled) Host.Physics.Queue(this, shapeOnly: true);
     }
 
     internal void ApplyMaterial()
@@ -146,6 +148,9 @@ public abstract class Collider : Component
         if (!_proxies.TryGetValue((f, child), out var p)) _proxies[(f, child)] = p = new DistanceProxy(f.Shape, child);
         return p;
     }
+
+    /// <summary>The fixtures' shapes were changed in place: distance proxies made from them are stale.</summary>
+    internal void ShapesRefitted() => _proxies?.Clear();
 
     internal void ForgetFixtures()
     {

@@ -29,14 +29,21 @@ internal sealed class ContactReporter
         public readonly Collision ForA = new(), ForB = new();
     }
 
-    private readonly Dictionary<long, Pair> _collisions = new();
-    private readonly Dictionary<long, Pair> _triggers = new();
-    private readonly List<Pair> _active = new();
-    private readonly Stack<Pair> _pool = new();
+    /// <summary>Pairs made ready with the world, so that play does not allocate them as contacts begin (a stage touches a few dozen at once).</summary>
+    private const int WarmPairs = 64;
+
+    private readonly Dictionary<long, Pair> _collisions = new(WarmPairs);
+    private readonly Dictionary<long, Pair> _triggers = new(WarmPairs);
+    private readonly List<Pair> _active = new(WarmPairs);
+    private readonly Stack<Pair> _pool = new(WarmPairs);
     private readonly Log _log;
     private int _stamp;
 
-    public ContactReporter(Log log) { _log = log; }
+    public ContactReporter(Log log)
+    {
+        _log = log;
+        for (int i = 0; i < WarmPairs; i++) _pool.Push(new Pair());
+    }
 
     public int TouchingPairCount => _active.Count;
 

@@ -67,6 +67,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Steps run so far.</summary>
     public int StepCount { get; private set; }
+    /// <summary>Managed bytes allocated inside the engine's own step calls so far (benchmarks report them apart from ours).</summary>
+    internal long StepAllocatedBytes { get; private set; }
     public int BodyCount { get { Flush(); return _bodies.Count; } }
     public int ColliderCount { get { Flush(); return _colliders.Count; } }
     /// <summary>Collider pairs touching after the last step (collisions and triggers).</summary>
@@ -90,7 +92,9 @@ public sealed partial class PhysicsWorld
         var g = World.Gravity;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, g);
 
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         World.Step(dt);
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         StepCount++;
 
         for (int i = 0; i < bodies.Count; i++)
@@ -114,10 +118,11 @@ public sealed partial class PhysicsWorld
         rb.Queued = true; _pendingBodies.Add(rb); _hasPending = true;
     }
 
-    internal void Queue(Collider c)
+    /// <param name="shapeOnly">Only the collider's shape changed (size, radius, offset): its fixtures may be refitted in place.</param>
+    internal void Queue(Collider c, bool shapeOnly = false)
     {
-        if (c.Queued) return;
-        c.Queued = true; _pendingColliders.Add(c); _hasPending = true;
+        if (c.Queued) { if (!shapeOnly) c.OnlyShapeChanged = false; return; }
+        c.Queued = true; c.OnlyShapeChanged = shapeOnly; _pendingColliders.Add(c); _hasPending = true;
     }
 
     internal void Queue(Joint2D j)
@@ -142,6 +147,9 @@ public sealed partial class PhysicsWorld
         {
             var c = _pendingColliders[i];
             c.Queued = false;
+            bool shapeOnly = c.OnlyShapeChanged;
+            c.OnlyShapeChanged = false;
+            if (shapeOnly && c.InWorld && c.IsActiveAndEnabled && !c.Destroyed && Refit(c)) continue;
             Rebuild(c);
         }
         _pendingColliders.Clear();
@@ -281,8 +289,41 @@ public sealed partial class PhysicsWorld
         Matrix3x2.Invert(pose, out var worldToBody);
         var toBody = c.Transform.WorldMatrix * worldToBody;
         if (AetherMath.NearlyEqual(toBody, c.ShapeToBody)) return;
+        if (Refit(c)) return;
         RemoveFixtures(c);
         BuildFixtures(c);
+    }
+
+    /// <summary>
+    /// Writes a collider's new shapes into its fixtures where each keeps its kind (no allocation, contacts
+    /// carry on); false when they do not fit, and the caller rebuilds.
+    /// </summary>
+    private bool Refit(Collider c)
+    {
+        if (c.Fixtures.Count == 0) return false;
+        var host = c.HostBody!;
+        var rb = c.Rigidbody;
+        var pose = rb is null
+            ? AetherMath.Pose(c.Transform.Position2, c.Transform.Rotation)
+            : AetherMath.Pose(rb.Transform.Position2, rb.Transform.Rotation);
+        Matrix3x2.Invert(pose, out var worldToBody);
+        var toBody = c.Transform.WorldMatrix * worldToBody;
+        _builder.BeginRefit(c, host, toBody, worldToBody);
+        bool ok;
+        try { c.Build(_builder); ok = _builder.EndRefit(); }
+        catch (Exception) { _builder.EndRefit(); ok = false; } // the rebuild that follows reports it
+        if (!ok) return false;
+        c.ShapeToBody = toBody;
+        c.SyncedVersion = c.Transform.Version;
+        c.ShapesRefitted();
+        // The broad phase follows moving bodies' fixtures every step; a resting or static body's are placed now.
+        if (host.BodyType == ABodyType.Static || !host.Awake || !host.Enabled)
+        {
+            var p = host.Position;
+            host.SetTransformIgnoreContacts(ref p, host.Rotation);
+        }
+        if (rb is not null) { host.ResetMassData(); MarkMass(rb); }
+        return true;
     }
 
     private void MarkMass(Rigidbody2D rb)

@@ -59,7 +59,7 @@ public static class BallBuilder
             var face = host.Create(skin.Skin.ToString(), upright, active: false);
             var armature = face.AddComponent<Armature>();
             armature.SortingOrder = SortingOrder + 1;
-            BallFaceArt.Setup(armature, FaceStyle.On(skin.Primary), UnitRadius);
+            BallFaceArt.Setup(armature, FaceStyle.For(skin), UnitRadius);
             anims[skin.Skin] = face;
         }
 

@@ -70,7 +70,7 @@ public static partial class StageCatalogue
         catch (UnauthorizedAccessException e) { return Broken(file, $"{file}: cannot be read: {e.Message}", log); }
     }
 
-    private static Template Broken(string file, string problem, Log log)
+    private static BrokenStageTemplate Broken(string file, string problem, Log log)
     {
         log.Error("Stage not loaded: " + problem);
         return new BrokenStageTemplate(Path.GetFileNameWithoutExtension(Shorten(file)), problem);

@@ -4,7 +4,7 @@ using Orbino.Engine;
 
 namespace Orbino.Game.Tests.Runner;
 
-public class RunnerTests : IDisposable
+public sealed class RunnerTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "orbino-runner-" + Guid.NewGuid().ToString("N")[..8]);
 

@@ -12,7 +12,7 @@ public sealed class ShippedScriptTests
     {
         var folder = Path.Combine(ContentPaths.FindFolder()!, "stages");
         return Stage.StageCatalogue.FileNames(folder, new Engine.Log { WriteToConsole = false })
-            .Select(file => int.Parse(Path.GetFileNameWithoutExtension(file)["stage".Length..]))
+            .Select(file => int.Parse(Path.GetFileNameWithoutExtension(file)["stage".Length..], System.Globalization.CultureInfo.InvariantCulture))
             .ToArray();
     }
 

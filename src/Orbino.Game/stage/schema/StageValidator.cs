@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orbino.Game.Stage.Tiled;
 
 namespace Orbino.Game.Stage.Schema;
@@ -158,7 +159,7 @@ internal sealed class StageValidator
             if (f.Type != FieldType.ObjectRefList || property.Length <= f.Name.Length || !property.StartsWith(f.Name, StringComparison.Ordinal)) continue;
             var digits = property.AsSpan(f.Name.Length);
             if (digits.ContainsAnyExceptInRange('0', '9') || (digits.Length > 1 && digits[0] == '0')) continue;
-            if (int.TryParse(digits, out var index)) return (f, index);
+            if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return (f, index);
         }
         return (null, -1);
     }

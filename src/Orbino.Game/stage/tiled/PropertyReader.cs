@@ -98,8 +98,10 @@ internal static class PropertyReader
         throw place.Error(name, $"is declared color but holds \"{s}\" (expected #RRGGBB or #AARRGGBB)");
     }
 
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdefABCDEF");
+
     public static bool IsHexColor(string s)
-        => s.Length is 7 or 9 && s[0] == '#' && s.AsSpan(1).ContainsAnyExcept("0123456789abcdefABCDEF") == false;
+        => s.Length is 7 or 9 && s[0] == '#' && !s.AsSpan(1).ContainsAnyExcept(HexDigits);
 
     private static long WholeNumber(JsonElement v, string name, PropertyType type, StageErrorPlace place)
         => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : throw Mismatch(place, name, type, v);
