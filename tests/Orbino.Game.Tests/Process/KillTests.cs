@@ -59,7 +59,7 @@ public sealed class KillTests
 
     private static System.Diagnostics.Process Start(string data, string script)
     {
-        var p = System.Diagnostics.Process.Start(BuiltGame.StartInfo("--headless", "--data-dir", data, "--stage", "0", "--input", script, "--frames", Frames.ToString()))!;
+        var p = System.Diagnostics.Process.Start(BuiltGame.StartInfo("--headless", "--data-dir", data, "--stage", "0", "--input", script, "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture)))!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();

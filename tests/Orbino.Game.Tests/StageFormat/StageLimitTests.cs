@@ -60,7 +60,7 @@ public sealed partial class StageLimitTests
     public void Fails_naming_file_object_and_field(string name, string json, int? objectId, string? field, string fragment)
     {
         var e = Assert.Throws<StageLoadException>(() => StageFile.Parse(json, FileName));
-        Assert.True(e.Message.StartsWith(FileName + ":"), $"{name}: {e.Message}");
+        Assert.True(e.Message.StartsWith(FileName + ":", StringComparison.Ordinal), $"{name}: {e.Message}");
         Assert.True(objectId == e.ObjectId, $"{name}: object {e.ObjectId} in {e.Message}");
         Assert.True(field == e.Field, $"{name}: field {e.Field} in {e.Message}");
         Assert.Contains(fragment, e.Message);
