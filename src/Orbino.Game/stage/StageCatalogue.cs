@@ -114,6 +114,7 @@ public static partial class StageCatalogue
     public static List<string> ReadCatalogue(string json)
     {
         using var doc = JsonDocument.Parse(json);
+        if (Json.JsonFields.FindBrokenText(doc.RootElement) is { } bad) throw new InvalidDataException($"holds text that cannot be read at {bad}");
         if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("Stages", out var stages) || stages.ValueKind != JsonValueKind.Array)
             throw new InvalidDataException("needs an object with a \"Stages\" list of file names");
         var names = new List<string>();

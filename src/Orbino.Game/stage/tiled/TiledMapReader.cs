@@ -35,7 +35,12 @@ public static class TiledMapReader
             var reason = e.Message.Split(" LineNumber:")[0].TrimEnd('.', ' ');
             throw new StageLoadException(StageErrorPlace.InFile(file), null, $"is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: {reason})", e);
         }
-        using (doc) return ReadMap(doc.RootElement, file);
+        using (doc)
+        {
+            if (JsonFields.FindBrokenText(doc.RootElement) is { } bad)
+                throw StageErrorPlace.InFile(file).Error($"holds text that cannot be read at {bad} (a broken \\u escape)");
+            return ReadMap(doc.RootElement, file);
+        }
     }
 
     private static TiledMap ReadMap(JsonElement root, string file)
