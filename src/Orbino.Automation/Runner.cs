@@ -64,7 +64,7 @@ public sealed class Runner
         IFrontEnd? front = null;
         if (!o.Headless)
         {
-            if (FrontEndFactory is null) { output.WriteLine("error: no window back end; use --headless"); result.ExitCode = 2; return result; }
+            if (FrontEndFactory is null) { output.WriteLine("error: no window back end; use --headless"); result.ExitCode = 2; log.Dispose(); return result; }
             try { front = FrontEndFactory(o, log); }
             catch (Exception e)
             {

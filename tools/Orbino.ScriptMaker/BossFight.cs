@@ -30,6 +30,10 @@ public sealed partial class Bot
         var b = boss.Transform.Position2;
         var box = boss.Colli.Bounds;
         float dx = b.X - p.X;
+        _bossV = float.IsNaN(_bossLast.X) ? Vector2.Zero : (b - _bossLast) * 60f;
+        _bossLast = b;
+        if (Log is not null && _run.Frame % 6 == 0)
+            Log.WriteLine($"  boss ({b.X:0.00}, {b.Y:0.00}) v ({_bossV.X:0.0}, {_bossV.Y:0.0}) {boss.Anim.CurrentAnimation} hurt {boss.CanHurt} hit {boss.Hit} HP {boss.HP}; ball HP {_run.Manager.HP}");
 
         // After a stomp: steer off the boss's back to the side with more room.
         if (!float.IsNaN(_awayX))
@@ -80,7 +84,7 @@ public sealed partial class Bot
             {
                 // When it leaps at the ball, roll under its arc toward where it took off; otherwise keep a few tiles off.
                 string anim = jumper.Anim.CurrentAnimation;
-                bool leaping = anim is "JumpUP" or "Up_Idle" && jumper.rb.Velocity.Y > -0.5f;
+                bool leaping = anim is "JumpUP" or "Up_Idle" && _bossV.Y > -0.5f;
                 if (leaping)
                 {
                     if (float.IsNaN(_leapFrom)) _leapFrom = b.X;
@@ -94,6 +98,39 @@ public sealed partial class Bot
                 }
                 break;
             }
+            case BossDevWebber webber:
+            {
+                // Let it come over the ball; when it drops, roll out from under it.
+                bool frozen = (webber.rb.Constraints & RigidbodyConstraints.FreezePosition) == RigidbodyConstraints.FreezePosition;
+                if (_bossV.Y < -0.5f && MathF.Abs(dx) < 3f) Drive(AwaySide(p, b.X));
+                else if (frozen || b.Y - p.Y < 2.5f) KeepOff(p, b.X, 3f);
+                else LetGo();
+                break;
+            }
+            case BossFlightStinger flyer:
+            {
+                // Wait for the dive, then run from the spot it aims at until it has landed.
+                string anim = flyer.Anim.CurrentAnimation;
+                if (anim is "FallingDown" or "Antic_FallingDown" || (flyer.AttackLight?.IsPlaying ?? false))
+                {
+                    if (_runSide == 0) { _runSide = AwaySide(p, p.X + MathF.Sign(dx)); _runFrom = p.X; }
+                    if (anim == "FallingDown" && MathF.Abs(p.X - _runFrom) < 3.2f) Drive(_runSide); else LetGo();
+                }
+                else
+                {
+                    _runSide = 0;
+                    KeepOff(p, b.X, b.Y - p.Y < 2f ? 3f : 0f);
+                }
+                break;
+            }
+            case BossShooter:
+            {
+                // Out from under it while it hangs above; away from it on the ground, jumping its bullets.
+                if (b.Y - p.Y > 2f) KeepOff(p, b.X, 3.5f);
+                else KeepOff(p, b.X, 4.5f);
+                JumpBullets(p);
+                break;
+            }
             default:
                 KeepOff(p, b.X, 4f);
                 break;
@@ -101,6 +138,36 @@ public sealed partial class Bot
     }
 
     private float _leapFrom = float.NaN;
+    private Vector2 _bossLast = new(float.NaN, float.NaN), _bossV;
+    private int _runSide;
+    private float _runFrom;
+    private readonly List<Collider> _colliders = new();
+
+    /// <summary>The side away from x, unless a wall is near there.</summary>
+    private int AwaySide(Vector2 p, float x)
+    {
+        int away = p.X >= x ? 1 : -1;
+        return MathF.Abs(Room(p, away) - p.X) < 2.5f ? -away : away;
+    }
+
+    /// <summary>Jumps a bullet that flies at the ball's height toward it.</summary>
+    private void JumpBullets(Vector2 p)
+    {
+        if (!_run.Grounded || _jumpFrames > 0) return;
+        _run.Host.Physics.GetAllColliders(_colliders);
+        foreach (var c in _colliders)
+        {
+            if (c.GameObject.Tag != "Bullet" || !c.GameObject.ActiveInHierarchy) continue;
+            var at = c.Transform.Position2;
+            var v = c.GameObject.GetComponentInParent<Orbino.Game.Enemies.BulletMonster>()?.SPD ?? c.AttachedRigidbody?.Velocity ?? Vector2.Zero;
+            float dx = p.X - at.X;
+            if (MathF.Abs(at.Y - p.Y) < 0.9f && MathF.Sign(v.X) == MathF.Sign(dx) && MathF.Abs(dx) < 1.6f && MathF.Abs(dx) > 0.3f)
+            {
+                PressJump(6);
+                return;
+            }
+        }
+    }
 
     /// <summary>Moves away when nearer than <paramref name="distance"/>, toward the side with more room.</summary>
     private void KeepOff(Vector2 p, float x, float distance)

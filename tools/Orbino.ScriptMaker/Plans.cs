@@ -28,6 +28,9 @@ public static class Plans
             .Roll(99.5f).Settle().JumpNow().Landed()                            // spikes, a pit under a star, the blocks, the last star
             .Win(107.5f),
         15 => new StagePlan().FightBoss().Win(28.5f),
+        16 => new StagePlan().FightBoss().Win(30.5f),
+        17 => new StagePlan().FightBoss().Win(33.5f),
+        18 => new StagePlan().FightBoss().Win(30.5f),
         _ => new StagePlan().Win(),
     };
 }

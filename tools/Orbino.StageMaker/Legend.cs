@@ -52,6 +52,9 @@ public static class Legend
         new('~', "DeadZone", Hazards, Placement.Zone, "dead zone (areas merge)"),
         // Bosses are digits, their points '+'.
         new('1', "BossJumper", Bosses, Placement.Point, "jumper boss"),
+        new('2', "BossShooter", Bosses, Placement.Point, "shooter boss"),
+        new('4', "BossDevWebber", Bosses, Placement.Point, "web builder boss (at the top of its drop)"),
+        new('5', "BossFlightStinger", Bosses, Placement.Point, "flyer boss"),
         new('+', "BossPoint", Bosses, Placement.Point, "a boss's point (path end, hover, shot or launch point)"),
     ];
 

@@ -20,6 +20,9 @@ public sealed class BossBuilders : IStageObjectBuilders
     {
         StageObjectKinds.Register(BossStageKinds.Point, (c, s) => c.Create(BossStageKinds.Point, c.Objects, s.Position));
         StageObjectKinds.Register("BossJumper", Jumper);
+        StageObjectKinds.Register("BossDevWebber", Webber);
+        StageObjectKinds.Register("BossFlightStinger", Flyer);
+        StageObjectKinds.Register("BossShooter", Shooter);
     }
 
     public static SceneObject Jumper(StageBuildContext c, StageObject s)
@@ -30,6 +33,47 @@ public sealed class BossBuilders : IStageObjectBuilders
         boss.Spikes = Spikes(o, JumperPainter.Spikes());
         Animations(boss.Anim, ("Idle", 1.2f, 0), ("JumpUP", 0.4f, 1), ("JumpDOWN", 0.4f, 1), ("Up_Idle", 0.6f, 0),
             ("Sturn", 1.6f, 0), ("Repair_Sturn", 1f, 1), ("Dame", 0.5f, 1));
+        return Finish(o, boss);
+    }
+
+    public static SceneObject Webber(StageBuildContext c, StageObject s)
+    {
+        var boss = new BossDevWebber();
+        var o = Body(c, s, boss, new WebberPainter(), new Vector2(2f, 1.4f), mass: 30f);
+        boss.rb.GravityScale = 0f;
+        Animations(boss.Anim, ("Dame", 0.5f, 1));
+        var path = boss.PathLine;
+        float drop = path.Count >= 2 ? MathF.Abs(path[1].Y - path[0].Y) : 0f;
+        float top = s.Position.Y + 3f, bottom = s.Position.Y - drop;
+        var web = c.Create("Web", c.Objects, new Vector2(s.Position.X, (top + bottom) * 0.5f));
+        StageParts.Picture(web, WebberPainter.Web(top, bottom), SortingOrder - 2);
+        web.SetActive(false);
+        boss.Web = web;
+        return Finish(o, boss);
+    }
+
+    public static SceneObject Flyer(StageBuildContext c, StageObject s)
+    {
+        var boss = new BossFlightStinger();
+        var o = Body(c, s, boss, new FlyerPainter(), new Vector2(1.6f, 1.4f), mass: 30f);
+        boss.rb.GravityScale = 0f;
+        Animations(boss.Anim, ("Fly", 0.7f, 0), ("Antic_FallingDown", 0.5f, 1), ("FallingDown", 0.4f, 0), ("Antic_Sturn", 0.05f, 1),
+            ("Sturn", 1.6f, 0), ("Dame", 0.5f, 1));
+        var light = c.Scene.Create("AttackLight", o);
+        boss.AttackLight = light.AddComponent<ParticleEffect>();
+        FlyerPainter.AttackLight(boss.AttackLight, SortingOrder - 3);
+        return Finish(o, boss);
+    }
+
+    public static SceneObject Shooter(StageBuildContext c, StageObject s)
+    {
+        var f = s.Fields;
+        var boss = new BossShooter { AoT = f.Float("AoT"), BulletNumber = f.Int("BulletNumber"), BulletSPD = new Vector2(f.Float("BulletSPD"), 0f) };
+        var o = Body(c, s, boss, new ShooterPainter(), new Vector2(1.7f, 1.7f), mass: 30f);
+        var muzzle = Points(c, s, "PointShot");
+        boss.PointShot = muzzle.Count > 0 ? PointChild(c, s, o, "PointShot", muzzle[0]) : PointChild(c, s, o, "PointShot", s.Position + new Vector2(1.55f, -0.05f));
+        Animations(boss.Anim, ("Idle", 1.2f, 0), ("JumpUp", 0.2f, 1), ("UP_Idle", 0.6f, 0), ("JumpDown", 0.2f, 1), ("Shoot", 0.3f, 1),
+            ("Sturn", 1.6f, 0), ("Dame", 0.5f, 1));
         return Finish(o, boss);
     }
 
@@ -90,7 +134,10 @@ public sealed class BossBuilders : IStageObjectBuilders
     public static List<Vector2> Points(StageBuildContext c, StageObject s, string field)
     {
         var list = new List<Vector2>();
-        foreach (int id in s.Fields.Refs(field))
+        var ids = s.Kind.FindField(field)!.Type == FieldType.ObjectRef
+            ? (s.Fields.Ref(field) is { } one ? [one] : Array.Empty<int>())
+            : s.Fields.Refs(field);
+        foreach (int id in ids)
             foreach (var o in c.Definition.Objects)
                 if (o.Id == id) { list.Add(o.Position); break; }
         return list;

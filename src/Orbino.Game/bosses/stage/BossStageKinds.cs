@@ -26,6 +26,9 @@ public sealed class BossStageKinds : IStageKinds
             .RefList("PathLine", pathRequired, pathMeaning, Point);
 
     public static readonly Defaults JumperDefaults = new(1.5f, 3, 1, 1.1f, 3, 3);
+    public static readonly Defaults WebberDefaults = new(1f, 3, 1, 5f, 2, 3);
+    public static readonly Defaults FlyerDefaults = new(1f, 3, 1, 6f, 2, 3);
+    public static readonly Defaults ShooterDefaults = new(0f, 3, 1, 4f, 2, 3);
 
     public void Register(StageSchema schema)
     {
@@ -35,5 +38,21 @@ public sealed class BossStageKinds : IStageKinds
                 "The jumper boss: hops in arcs to where the ball was, Turn times, then sags and is stunned. Its position is its centre (it is about 2 wide and 1.7 high and falls to the ground).",
                 JumperDefaults, false, "Not used by the jumper.")
             .Float("JumpPow", 3.5f, "Height of each jump arc, world units. SpeedMove is the length of a jump in seconds (its absolute value)."));
+        schema.Register(Boss("BossDevWebber",
+                "The web builder boss: hangs high, moves sideways until it is above the ball, drops on its web, rests and climbs back; "
+                + "every Turn-th drop ends in a stun at the bottom. Place it at the top of its drop; its web hangs from above it.",
+                WebberDefaults, true, "Two points whose heights (only) give the drop: it drops and climbs |y1 - y0|."));
+        schema.Register(Boss("BossFlightStinger",
+                "The flyer boss: flies between its hover points at random, Turn or Turn + 1 times, flashes a warning and dives at the ball; "
+                + "every dive ends in a stun where it lands. It does not fall: it flies.",
+                FlyerDefaults, true, "The hover points (at least two)."));
+        schema.Register(Boss("BossShooter",
+                "The shooter boss: leaps out of sight, comes down above the ball and fires a burst of level bullets toward it; "
+                + "stunned after Turn such cycles. The arena needs 10 units of room above it. StartDelay is not used.",
+                ShooterDefaults, false, "Not used by the shooter.")
+            .Float("AoT", 0f, "Spacing of the shots of a burst: 0.66 s, or AoT seconds when AoT is 1 or more.")
+            .Int("BulletNumber", 3, "Shots per burst.")
+            .Float("BulletSPD", 20f, "Horizontal speed handed to every bullet (bullets fly level; a bullet slower than 60 creeps: 20 flies about 6.7 units per second).")
+            .Ref("PointShot", "The muzzle, a BossPoint: bullets start there (it moves with the boss); none means the tip of its cannon.", Point));
     }
 }
