@@ -27,6 +27,9 @@ public sealed partial class StageLimitTests
     private static string Background(string props)
         => Map(extraLayers: $$"""{"id": 5, "name": "Trees", "type": "imagelayer", "class": "Parallax", "image": "", "properties": [{{Prop("Para_Type", "string", "TREE")}},{{Prop("Color", "color", "#ff204020")}},{{props}}]},""");
 
+    private static string Chequered(int width, int height)
+        => Map(width: width, height: height, groundData: string.Join(",", Enumerable.Range(0, width * height).Select(i => (i % width + i / width) % 2 == 0 ? "1" : "0")));
+
     private static string ManyProperties(int n) => string.Join(",", Enumerable.Range(0, n).Select(i => Prop("P" + i, "int", i)));
 
     private static string Polygon(int points) => ", \"polygon\": [" + string.Join(",", Enumerable.Range(0, points).Select(i => $"{{\"x\": {i % 7}, \"y\": {i % 5}}}")) + "]";
@@ -51,6 +54,8 @@ public sealed partial class StageLimitTests
         { "a very long text", Map(mapProps: $"[{Prop("StageName", "string", new string('n', 5000))},{Prop("Stage_Type", "string", "NORMAL")}]"), null, "StageName", "5000 characters long" },
         { "a polygon of too many points", MapWith(Obj(7, "Hurt", 0, 64, 0, 0, more: Polygon(5000))), 7, "polygon", "5000 points" },
         { "a polygon point far from its object", MapWith(Obj(7, "Hurt", 0, 64, 0, 0, more: ", \"polygon\": [{\"x\": 0, \"y\": 0}, {\"x\": 1e8, \"y\": 0}, {\"x\": 0, \"y\": 32}]")), 7, "polygon", "tiles from the object" },
+        { "objects too large in all", Map([Start, Area, Door, .. Enumerable.Range(10, 20).Select(i => Obj(i, "Hurt", 0, 64, 4000 * 32, 32))], width: 4096, height: 3), 26, "width", "past 65536 tiles" },
+        { "a chequered ground", Chequered(256, 130), null, "data", "has 16640 runs of solid cells" },
         { "no exit", Map([Start, Area]), null, null, "has 0 WinDoor objects, expected exactly 1; a stage needs an exit" },
         { "an exit without its win area", Map([Start, Area, Obj(3, "WinDoor", 64, 0, 64, 64)]), 3, "WinArea", "is missing (object, required); a stage needs an exit" },
     };

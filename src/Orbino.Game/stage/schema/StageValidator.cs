@@ -39,7 +39,27 @@ internal sealed class StageValidator
         if (grounds.Count > 1) throw place.Error("appears twice; a stage has one ground layer");
         if (grounds[0] is not TileLayer ground) throw place.Error("must be a tile layer");
         if (!ground.Tiles.Any(t => t != 0)) throw place.Error("has no tiles");
+        int runs = SolidRuns(ground);
+        if (runs > StageLimits.MaxGroundRuns)
+            throw place.Error("data", $"has {runs} runs of solid cells in its rows; at most {StageLimits.MaxGroundRuns} are allowed (join the ground into fewer, longer pieces)");
         return ground;
+    }
+
+    /// <summary>Runs of side-by-side solid cells, row by row.</summary>
+    private static int SolidRuns(TileLayer layer)
+    {
+        int runs = 0;
+        for (int row = 0; row < layer.Height; row++)
+        {
+            bool inRun = false;
+            for (int col = 0; col < layer.Width; col++)
+            {
+                bool solid = layer.Tiles[row * layer.Width + col] != 0;
+                if (solid && !inRun) runs++;
+                inRun = solid;
+            }
+        }
+        return runs;
     }
 
     private List<BackgroundLayer> ReadBackgrounds()

@@ -27,6 +27,16 @@ public static class StageLimits
     public const float WorldMargin = 1024f;
     /// <summary>World units along each side of one object, and how far its points may reach from it.</summary>
     public const float MaxObjectSize = 4096f;
+    /// <summary>
+    /// The width plus height of every object, added up over the map, in tiles: what an object costs to draw and
+    /// collide grows with its size (spikes are drawn tooth by tooth).
+    /// </summary>
+    public const float MaxTotalObjectExtent = 65_536f;
+    /// <summary>
+    /// Runs of side-by-side solid cells in the rows of the ground layer: each may become a collider of its own
+    /// (a chequered ground is the worst case), and building more than this takes the game seconds.
+    /// </summary>
+    public const int MaxGroundRuns = 16_384;
     /// <summary>Largest magnitude of any number field of an object, layer or the map, unless the field sets its own range.</summary>
     public const double MaxFieldNumber = 1_000_000;
 }

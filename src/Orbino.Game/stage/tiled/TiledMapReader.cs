@@ -124,6 +124,7 @@ public static class TiledMapReader
         public List<TiledLayer> Layers { get; } = [];
         public int LayersSeen { get; set; }
         public int ObjectsSeen { get; set; }
+        public double ObjectExtent { get; set; }
         public Dictionary<int, string> ObjectIds { get; } = [];
         public bool TilesetsKnown => Tilesets.All(t => t.TileCount is not null);
     }
@@ -187,6 +188,10 @@ public static class TiledMapReader
                 if (context.ObjectIds.TryGetValue(obj.Id, out var otherLayer))
                     throw StageErrorPlace.InObject(context.File, obj.Id, obj.Kind).Error($"repeats the id of another object (layer '{otherLayer}'); object ids must be unique");
                 context.ObjectIds.Add(obj.Id, name);
+                context.ObjectExtent += obj.Size.X + obj.Size.Y;
+                if (context.ObjectExtent > StageLimits.MaxTotalObjectExtent)
+                    throw StageErrorPlace.InObject(context.File, obj.Id, obj.Kind).Error("width",
+                        $"brings the size of all objects (width plus height, added up) past {StageLimits.MaxTotalObjectExtent} tiles");
                 if (obj.Shape == MapObjectShape.Tile && context.TilesetsKnown && !context.Tilesets.Any(t => t.Covers(obj.Gid)))
                     throw StageErrorPlace.InObject(context.File, obj.Id, obj.Kind).Error("gid", $"is tile {obj.Gid}, which is in none of the map's tile sets");
                 objects.Add(obj);
