@@ -52,8 +52,7 @@ public abstract class Collider : Component
         set
         {
             if (_isTrigger == value) return;
-            _isTrigger = value;
-            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].IsSensor = value;
+            _isTrigger = value; // its contacts are switched off before each solve while it is a trigger
             if (HostBody is not null) HostBody.Awake = true; // a sleeping body would not notice the change
         }
     }

@@ -38,6 +38,21 @@ public sealed partial class PhysicsWorld
     private bool _hasPending;
     private Body? _anchor;
 
+    // The engine's continuous collision (sweeps of fast bodies against static ones) allocated in nearly every
+    // step; at the game's speeds nothing tunnels without it (see the tunnelling tests), so it stays off.
+    static PhysicsWorld() => nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+
+    /// <summary>
+    /// Whether the engine sweeps fast bodies so that they cannot pass thin walls between two steps. It is one
+    /// setting for the whole process and off: a circle of radius r passes a wall of thickness t only at more
+    /// than (r + t/2) per step, far above the game's speeds. <see cref="Rigidbody2D.ContinuousCollision"/> needs it on.
+    /// </summary>
+    public static bool ContinuousCollision
+    {
+        get => nkast.Aether.Physics2D.Settings.ContinuousPhysics;
+        set => nkast.Aether.Physics2D.Settings.ContinuousPhysics = value;
+    }
+
     internal PhysicsWorld(GameHost host)
     {
         _host = host;
@@ -387,13 +402,16 @@ public sealed partial class PhysicsWorld
     {
         // The engine also asks about contacts that are not touching; they carry no usable normal.
         if (!contact.IsTouching) return;
-        var ea = (contact.FixtureA.Tag as Collider)?.Effector;
-        var eb = (contact.FixtureB.Tag as Collider)?.Effector;
+        var ca = contact.FixtureA.Tag as Collider;
+        var cb = contact.FixtureB.Tag as Collider;
+        // A trigger overlaps and pushes nothing: its contacts are reported, never solved.
+        if ((ca is not null && ca.IsTrigger) || (cb is not null && cb.IsTrigger)) { contact.Enabled = false; return; }
+        var ea = ca?.Effector;
+        var eb = cb?.Effector;
         if (ea is null && eb is null) return;
         bool activeA = ea is not null && ea.IsActiveAndEnabled;
         bool activeB = eb is not null && eb.IsActiveAndEnabled;
         if (!activeA && !activeB) return;
-        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) return;
         // Once let through, a contact stays let through while it touches: a ball jumping up through a
         // platform is not popped out on top when its centre passes the platform's middle.
         if (_passingThrough.Contains(contact)) { contact.Enabled = false; return; }

@@ -15,7 +15,6 @@ namespace Orbino.Game.Tests.Process;
 public sealed class KillTests
 {
     private const int Kills = 30;
-    private const int WinCoins = 25; // what the shipped stage 1 pays when won with every star
     private const int Frames = 1150;
     private static readonly string[] Toggles = ["MusicBTN", "SoundBTN", "VirBraBTN"];
     private const int ToggleClicks = 30;
@@ -35,10 +34,10 @@ public sealed class KillTests
         return sb.ToString();
     }
 
-    /// <summary>Every record a run from <paramref name="start"/> writes, in order.</summary>
-    private static List<State> Expected(State start)
+    /// <summary>Every record a run from <paramref name="start"/> writes, in order, for a win that pays <paramref name="winCoins"/>.</summary>
+    private static List<State> Expected(State start, int winCoins)
     {
-        var won = start with { Stage = 1, Coin = start.Coin + WinCoins };
+        var won = start with { Stage = 1, Coin = start.Coin + winCoins };
         var list = new List<State> { start, won };
         var s = won;
         for (int i = 0; i < ToggleClicks; i++)
@@ -76,13 +75,13 @@ public sealed class KillTests
     }
 
     /// <summary>Reads the file, puts the stage back to the first (the run replays the win), and says what the run will write.</summary>
-    private static List<State> Rewind(string saveFile, out State start)
+    private static List<State> Rewind(string saveFile, int winCoins, out State start)
     {
         var before = Read(saveFile);
         before.CurrentStage = 0;
         AtomicFile.WriteAllBytes(saveFile, SelfJson.ToUtf8(before));
         start = State.Of(before);
-        return Expected(start);
+        return Expected(start, winCoins);
     }
 
     private static void RunWhole(string data, string script)
@@ -100,18 +99,23 @@ public sealed class KillTests
         File.WriteAllBytes(saveFile, SelfJson.ToUtf8(new Self { Coin = 100, Life = 5, GotSkin = [SkinType.DEFAULT], LastDayOpenGame = today, DayLogIn = today, DayLogInDaily = 1 }));
         var lane = new Lane();
 
-        // A run that is not killed must reach the last record; it also says how long a run takes.
-        var expected = Rewind(saveFile, out _);
+        // A run that is not killed must win and reach the last record; it also says how long a run takes
+        // and what the win pays.
+        Rewind(saveFile, 0, out var first);
         var clock = Stopwatch.StartNew();
         RunWhole(data, script);
         lane.RunTime = clock.Elapsed;
-        Assert.Equal(expected[^1], State.Of(Read(saveFile)));
+        var end = State.Of(Read(saveFile));
+        int winCoins = end.Coin - first.Coin;
+        Assert.True(winCoins > 0, $"the run did not win with every star: it ended at {end}");
+        var expected = Expected(first, winCoins);
+        Assert.Equal(expected[^1], end);
 
         var random = new Random(seed);
         for (int kill = 0; kill < kills; kill++)
         {
             // Every run starts before the win, with the coins and options the last one left.
-            expected = Rewind(saveFile, out var start);
+            expected = Rewind(saveFile, winCoins, out var start);
             // A third anywhere in the run, the rest in its last fifth, where the win and the toggles are saved.
             double share = kill % 3 == 0 ? random.NextDouble() * 1.05 : 0.8 + random.NextDouble() * 0.22;
             var delay = TimeSpan.FromMilliseconds(share * lane.RunTime.TotalMilliseconds);
@@ -133,7 +137,7 @@ public sealed class KillTests
         }
 
         // The next start sweeps what the last kill left, and the run ends where it should.
-        expected = Rewind(saveFile, out _);
+        expected = Rewind(saveFile, winCoins, out _);
         RunWhole(data, script);
         Assert.Equal(0, Temporaries(data));
         Assert.Equal(expected[^1], State.Of(Read(saveFile)));

@@ -52,6 +52,9 @@ public sealed class RunnerTests : IDisposable
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--frames", "ten" }, "--frames: 'ten'")]
     [InlineData(new[] { "--stage", "1", "--stage-file", "x.tmj" }, "--stage and --stage-file")]
+    [InlineData(new[] { "--headless", "--record", "run.txt" }, "--record needs a window")]
+    [InlineData(new[] { "--watch" }, "--watch needs --stage-file")]
+    [InlineData(new[] { "--check-stage" }, "--check-stage needs a value")]
     public void Command_line_errors_name_the_flag(string[] args, string expected)
     {
         var e = Assert.Throws<UsageException>(() => RunOptions.Parse(args));

@@ -62,6 +62,23 @@ public sealed class KindDefinition
     public KindDefinition RefList(string name, bool required, string meaning, params string[] targetKinds)
         => Add(new(name, FieldType.ObjectRefList, required, null, meaning, targetKinds: targetKinds));
 
+    /// <summary>A condition on the object's fields, checked after they are read; when it fails the load names the object, <paramref name="field"/> and <paramref name="problem"/>.</summary>
+    public KindDefinition Rule(string field, Func<StageFields, bool> holds, string problem)
+    {
+        if (FindField(field) is null) throw new ArgumentException($"Kind '{Name}' has no field '{field}' to check.");
+        _rules.Add(new FieldRule(field, holds, problem));
+        return this;
+    }
+
+    /// <summary>A float field that must be above 0.</summary>
+    public KindDefinition Positive(string field) => Rule(field, f => f.Float(field) > 0f, "must be above 0");
+    /// <summary>A float field that must be 0 or more.</summary>
+    public KindDefinition NotNegative(string field) => Rule(field, f => f.Float(field) >= 0f, "must not be negative");
+
+    /// <summary>The conditions on this kind's fields, in the order given.</summary>
+    public IReadOnlyList<FieldRule> Rules => _rules;
+    private readonly List<FieldRule> _rules = [];
+
     private KindDefinition Add(FieldDefinition field)
     {
         if (FindField(field.Name) is not null) throw new ArgumentException($"Kind '{Name}' already has a field '{field.Name}'.");
@@ -71,3 +88,6 @@ public sealed class KindDefinition
 
     public override string ToString() => Name;
 }
+
+/// <summary>A condition on the fields of an object of a kind (see <see cref="KindDefinition.Rule"/>).</summary>
+public sealed record FieldRule(string Field, Func<StageFields, bool> Holds, string Problem);

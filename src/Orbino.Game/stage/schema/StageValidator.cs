@@ -91,7 +91,10 @@ internal sealed class StageValidator
         if (kind.Shape == ShapeRule.Area && !obj.HasArea)
             throw place.Error($"must cover an area (a rectangle, ellipse or polygon with a size), got a {obj.Shape.ToString().ToLowerInvariant()}"
                               + (obj.Shape is MapObjectShape.Rectangle or MapObjectShape.Ellipse ? " of zero size" : ""));
-        return new StageObject(obj, kind, ReadFields(kind, obj.Properties, place, obj.Id, $"{File}: object {obj.Id} ({obj.Kind})"));
+        var fields = ReadFields(kind, obj.Properties, place, obj.Id, $"{File}: object {obj.Id} ({obj.Kind})");
+        foreach (var rule in kind.Rules)
+            if (!rule.Holds(fields)) throw place.Error(rule.Field, $"{rule.Problem} (it is {Shown(fields.Get(rule.Field))})");
+        return new StageObject(obj, kind, fields);
     }
 
     private StageFields ReadFields(KindDefinition kind, PropertyBag properties, StageErrorPlace place, int? ownerId, string owner)
@@ -222,6 +225,13 @@ internal sealed class StageValidator
         if (double.IsFinite(d) && d >= field.Min && d <= field.Max) return value;
         throw place.Error(p.Name, $"is {d.ToString(System.Globalization.CultureInfo.InvariantCulture)}; it must lie between {field.Min.ToString(System.Globalization.CultureInfo.InvariantCulture)} and {field.Max.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
     }
+
+    private static string Shown(object? value) => value switch
+    {
+        null => "none",
+        float f => f.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => System.Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "none",
+    };
 
     private static void Expect(PropertyValue p, StageErrorPlace place, PropertyType type)
     {
