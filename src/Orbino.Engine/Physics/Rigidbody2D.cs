@@ -148,7 +148,7 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    /// <summary>When false the body never sleeps (a sensor overlap does not wake a sleeping body).</summary>
+    /// <summary>When false the body never sleeps. A resting body wakes when something starts or stops touching it, a trigger too.</summary>
     public bool SleepingAllowed
     {
         get => _sleepingAllowed;
