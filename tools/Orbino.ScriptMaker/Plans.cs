@@ -47,7 +47,7 @@ public static class Plans
             .Roll(26f).Settle().WaitClear(29.5f, 1.5f, below: 5f).Pass(33f)   // under the spider's shots
             .Roll(37f).Settle().WaitClear(40.5f, 1f, below: 6.3f).Pass(43f)   // under the spider on its thread, by its star
             .Roll(59.5f).Settle().WaitClear(61f, 3f, below: 5f).HopTo(62.3f)  // over the pit; up to the star between shots
-            .Settle().Stomp()                                                 // onto the last shooter
+            .Roll(64.2f, autoJump: false).Settle().Stomp()                    // onto the last shooter, from close by
             .Win(80.5f),
         14 => new StagePlan()
             .Roll(16.3f).Settle().HopTo(18.6f, landY: 4.45f).Settle()          // up onto the corridor's wall
@@ -64,6 +64,7 @@ public static class Plans
         19 => new StagePlan().FightBoss().Win(33.5f),
         20 => new StagePlan().FightBoss().Win(33.5f),
         21 => new StagePlan().FightBoss().Win(33.5f),
+        22 => new StagePlan().FightBoss().Win(33.5f),
         _ => new StagePlan().Win(),
     };
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Core;
+using Orbino.Game.Stage;
 
 namespace Orbino.Game.Enemies;
 
@@ -56,9 +57,6 @@ public class Enermy : Behaviour
     /// <summary>The bullet template copied into <see cref="AmmoPool"/>.</summary>
     public Template? Bullet;
 
-    /// <summary>Bounds and leg durations of a movement sequence.</summary>
-    public readonly record struct Legs(float StartPos, float EndPos, float TimeTweenForward, float TimeTweenBackward);
-
     protected override void OnFirstFrame()
     {
         StartMovement();
@@ -68,18 +66,19 @@ public class Enermy : Behaviour
     }
 
     /// <summary>Where the path of the current style starts and ends, and how long each leg takes.</summary>
-    public Legs LegsOf(Vector2 at)
+    public ValueMovement LegsOf(Vector2 at)
     {
         float r = RangeFactor * MoveRange;
-        float forward = r / ForwardSpeed, backward = r / BackwardSpeed;
-        return MovingStyle switch
+        var v = new ValueMovement { TimeTweenForward = r / ForwardSpeed, TimeTweenBackward = r / BackwardSpeed };
+        (v.StartPos, v.EndPos) = MovingStyle switch
         {
-            MoveType.UP_DOWN => new Legs(at.Y, at.Y - r, forward, backward),
-            MoveType.PATROL => new Legs(at.X - 0.5f * r, at.X + 0.5f * r, forward, backward),
-            MoveType.RIGHT_BACK => new Legs(at.X, at.X + r, forward, backward),
-            MoveType.LEFT_BACK => new Legs(at.X, at.X - r, forward, backward),
-            _ => default,
+            MoveType.UP_DOWN => (at.Y, at.Y - r),
+            MoveType.PATROL => (at.X - 0.5f * r, at.X + 0.5f * r),
+            MoveType.RIGHT_BACK => (at.X, at.X + r),
+            MoveType.LEFT_BACK => (at.X, at.X - r),
+            _ => (0f, 0f),
         };
+        return v;
     }
 
     private void StartMovement()
@@ -123,7 +122,7 @@ public class Enermy : Behaviour
         StartSequence(nameof(Shot), Shot(direction));
     }
 
-    public IEnumerator MoveLeftRight(Legs v)
+    public IEnumerator MoveLeftRight(ValueMovement v)
     {
         yield return Wait.Seconds(WalkDelay);
         while (true)
@@ -137,7 +136,7 @@ public class Enermy : Behaviour
         }
     }
 
-    public IEnumerator MoveUpDown(Legs v)
+    public IEnumerator MoveUpDown(ValueMovement v)
     {
         while (true)
         {
