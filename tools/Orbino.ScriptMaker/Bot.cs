@@ -70,6 +70,9 @@ public sealed partial class Bot
             MoveKind.Wait => WaitFrames(move.Frames),
             MoveKind.JumpUntilWon => JumpInPlace(p, move.X),
             MoveKind.FightBoss => FightBoss(p, move),
+            MoveKind.Stomp => StompNearest(p, move.X),
+            MoveKind.WaitClear => WaitClear(move),
+            MoveKind.WaitApproach => WaitApproach(p, move),
             _ => true,
         };
         TickJump();
