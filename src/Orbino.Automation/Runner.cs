@@ -70,7 +70,18 @@ public sealed class Runner
         if (!o.Headless)
         {
             if (FrontEndFactory is null) { output.WriteLine("error: no window back end; use --headless"); result.ExitCode = 2; log.Dispose(); return result; }
-            front = FrontEndFactory(o, log);
+            try { front = FrontEndFactory(o, log); }
+            catch (Exception e)
+            {
+                var why = e.Message.TrimEnd('.');
+                log.WriteToConsole = false; // the one line below says it on the console
+                log.Error($"The window cannot open: {why}");
+                output.WriteLine($"error: the window cannot open ({why}); run it under a virtual display (xvfb-run -a dotnet run ...) or add --headless");
+                log.Dispose();
+                result.ExitCode = 2;
+                result.Error = why;
+                return result;
+            }
         }
 
         var host = new GameHost(new HostOptions
@@ -138,6 +149,7 @@ public sealed class Runner
                 frames++;
             }
             result.Frames = frames;
+            if (app.WantsQuit && app.QuitCode != 0) result.ExitCode = app.QuitCode;
             if (o.DumpFile is not null) WriteDump(o.DumpFile, host, app, frames, log);
             if (o.Stats) output.WriteLine(stats.Summary(o.Headless ? "headless frame time" : "frame time"));
             if (o.Stats && app is IStatsSource s) foreach (var line in s.StatLines()) output.WriteLine(line);

@@ -98,15 +98,32 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         if (!_stageRequested && _options.Stage is int stage)
         {
             _stageRequested = true;
-            StageLauncher.PlayIndex(m, stage, _host.Log);
+            bool played = StageLauncher.PlayIndex(m, stage, _host.Log);
+            QuitHeadlessUnless(played && m.LastStageError is null);
         }
         if (!_stageRequested && _options.StageFile is string file)
         {
             _stageRequested = true;
             StageLauncher.PlayFile(m, file, _host.Log);
-            if (Tools.StageWatch.IsOn(_options.Settings)) _watch = new Tools.StageWatch(file);
+            bool watching = Tools.StageWatch.IsOn(_options.Settings);
+            QuitHeadlessUnless(m.LastStageError is null || watching); // a watched file may be mended and reloaded
+            if (watching) _watch = new Tools.StageWatch(file);
         }
     }
+
+    /// <summary>
+    /// Headless, a stage asked for on the command line that cannot be played ends the run with code 2 (its
+    /// error is in the log); a window keeps the error panel over the menu.
+    /// </summary>
+    private void QuitHeadlessUnless(bool started)
+    {
+        if (started || !_options.Headless) return;
+        WantsQuit = true;
+        QuitCode = 2;
+    }
+
+    public bool WantsQuit { get; private set; }
+    public int QuitCode { get; private set; }
 
     // ---------- recording ----------
 

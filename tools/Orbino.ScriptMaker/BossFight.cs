@@ -156,6 +156,18 @@ public sealed partial class Bot
                 if (MathF.Abs(p.X - spot) > 0.4f) Drive(MathF.Sign(spot - p.X)); else LetGo();
                 break;
             }
+            case BossWorm worm:
+            {
+                // Keep clear of the swaying body; once it is under the ground, keep rolling so it bursts out behind the ball.
+                if (!worm.Colli.Enabled || worm.StateMove == BossWorm.WORMStateMoment.UNBURROW)
+                {
+                    if (_patrol == 0) _patrol = 1;
+                    if (MathF.Abs(Room(p, _patrol) - p.X) < 2f) _patrol = -_patrol;
+                    Drive(_patrol);
+                }
+                else KeepOff(p, b.X, 3.5f);
+                break;
+            }
             case BossThrowinger:
                 if (!DodgeSpikeBalls(p)) KeepOff(p, b.X, 5f);
                 break;

@@ -64,6 +64,7 @@ public static class Plans
         19 => new StagePlan().FightBoss().Win(33.5f),
         20 => new StagePlan().FightBoss().Win(33.5f),
         21 => new StagePlan().FightBoss().Win(33.5f),
+        22 => new StagePlan().FightBoss().Win(33.5f),
         _ => new StagePlan().Win(),
     };
 }

@@ -80,6 +80,7 @@ public static class Legend
         new('3', "BossRoller", Bosses, Placement.Point, "spin roller boss"),
         new('4', "BossDevWebber", Bosses, Placement.Point, "web builder boss (at the top of its drop)"),
         new('5', "BossFlightStinger", Bosses, Placement.Point, "flyer boss"),
+        new('6', "BossWorm", Bosses, Placement.Point, "digger boss (its head; the body hangs below)"),
         new('7', "BossLauncher", Bosses, Placement.Point, "launcher boss"),
         new('8', "BossThrowinger", Bosses, Placement.Point, "thrower boss"),
         new('+', "BossPoint", Bosses, Placement.Point, "a boss's point (path end, hover, shot or launch point)"),

@@ -24,6 +24,8 @@ public interface IGameApp
     void AfterFrame() { }
     /// <summary>The app asks the runner to end (e.g. a quit button).</summary>
     bool WantsQuit => false;
+    /// <summary>The exit code of a run the app ended (0 when it ended normally).</summary>
+    int QuitCode => 0;
 }
 
 /// <summary>Options of a run that the game reads.</summary>

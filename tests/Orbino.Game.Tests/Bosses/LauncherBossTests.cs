@@ -21,8 +21,8 @@ public sealed class LauncherBossTests
         {settings}
         """;
 
-    private const string BossLeft = "=...+...7..............+.S.=";
-    private const string BossRight = "=.S.+...........7......+...=";
+    private const string BossLeft = "=...+...7..........D...+.S.=";
+    private const string BossRight = "=.S.+...D.......7......+...=";
 
     /// <summary>Each bomb that left a launcher: the frame, which launcher, and where it was aimed.</summary>
     private static List<(int Frame, bool Left, Vector2 Target, float BallX)> Throws(BossArena a, Func<bool> until, int max)

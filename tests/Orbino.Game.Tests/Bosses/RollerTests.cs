@@ -21,8 +21,8 @@ public sealed class RollerTests
         {settings}
         """;
 
-    private const string BallLeft = "=.S.+.........3........+...=";
-    private const string BallRight = "=...+.........3........+.S.=";
+    private const string BallLeft = "=.S.+.........3....D...+...=";
+    private const string BallRight = "=...+...D.....3........+.S.=";
 
     private static int ActiveSpikes(BossRoller boss) => boss.PoolSpike.Sum(p => p.Owner.Children.Count(c => c.ActiveSelf));
 

@@ -21,8 +21,8 @@ public sealed class ThrowerTests
         {settings}
         """;
 
-    private const string BossLeft = "=.S.+...8..............+...=";
-    private const string BossRight = "=.S.+...........8......+...=";
+    private const string BossLeft = "=.S.+...8..........D...+...=";
+    private const string BossRight = "=.S.+...D.......8......+...=";
 
     /// <summary>The first spike ball thrown from <paramref name="pool"/>, once it is on its way.</summary>
     private static SpikeBall? FirstThrown(BossArena a, Transform pool, int max = 900)

@@ -20,7 +20,7 @@ public sealed class WebberTests
         =........................=
         =........................=
         =........................=
-        =...+..........S.........=
+        =...+..........S.......D.=
         ##########################
         end
         set 4 StartDelay=0.2 ReActionTime=1 TimeStun=1 SpeedMove=6 PathLine={path}

@@ -79,6 +79,30 @@ public sealed class RunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_script_error_quotes_at_most_80_characters_of_the_bad_token()
+    {
+        var token = new string('q', 10_000) + "\u0007";
+        var e = Assert.Throws<ScriptException>(() => InputScript.Parse("0 press " + token + "\n", "long.txt"));
+        var quoted = e.Message[(e.Message.IndexOf('\'') + 1)..e.Message.LastIndexOf('\'')];
+        Assert.Equal(80, quoted.Length);
+        Assert.EndsWith("...", quoted);
+        Assert.True(e.Message.Length < 160, e.Message);
+    }
+
+    [Fact]
+    public void A_window_that_cannot_open_ends_the_run_with_one_plain_line_and_code_2()
+    {
+        var output = new StringWriter();
+        var runner = new Orbino.Runner(frontEndFactory: (_, _) => throw new InvalidOperationException("no display: neither DISPLAY nor WAYLAND_DISPLAY is set"));
+        var result = runner.Execute(RunOptions.Parse(new[] { "--frames", "5", "--data-dir", _dir }), output, keepHost: false);
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display", line);
+        Assert.Contains("xvfb-run", line);
+        Assert.Contains("--headless", line);
+    }
+
+    [Fact]
     public void Unreadable_script_exits_non_zero_naming_the_file()
     {
         var missing = Path.Combine(_dir, "missing.txt");

@@ -26,6 +26,7 @@ public sealed class BossBuilders : IStageObjectBuilders
         StageObjectKinds.Register("BossThrowinger", Thrower);
         StageObjectKinds.Register("BossLauncher", Launcher);
         StageObjectKinds.Register("BossRoller", Roller);
+        StageObjectKinds.Register("BossWorm", Worm);
     }
 
     public static SceneObject Jumper(StageBuildContext c, StageObject s)
@@ -148,6 +149,44 @@ public sealed class BossBuilders : IStageObjectBuilders
         }
         return Finish(o, boss);
     }
+
+    public static SceneObject Worm(StageBuildContext c, StageObject s)
+    {
+        var f = s.Fields;
+        var boss = new BossWorm { IdleTurn = f.Float("IdleTurn"), BorrowSPD = f.Float("BorrowSPD"), UnBorrowSPD = f.Float("UnBorrowSPD"), JumpPartPow = f.Float("JumpPartPow") };
+        var o = Body(c, s, boss, new WormPainter(), new Vector2(WormPainter.HeadRadius * 2f, 0f), mass: 20f, circle: true);
+        boss.rb.GravityScale = 0f; // the head is held up by its body, not dropped onto it
+        Animations(boss.Anim, ("Idle", 1.2f, 0), ("Attack", 0.5f, 0), ("Sturn", 1.6f, 0), ("Dame", 0.5f, 1));
+        // The body hangs from a pivot at the head: head, then segments n-1 … 0 down to the tail.
+        var pivot = c.Scene.Create("BodyBase", o);
+        boss.BodyBase = pivot.Transform;
+        int n = Math.Max(0, f.Int("Segments"));
+        boss.PartBody = new SceneObject[n];
+        Rigidbody2D above = boss.rb;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            var part = c.Scene.Create("Part" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), pivot);
+            part.Tag = "Hurt";
+            part.Transform.LocalPosition = new Vector3(0f, -(WormPainter.HeadRadius + WormPainter.Gap + WormPainter.SegmentRadius + (2f * WormPainter.SegmentRadius + WormPainter.Gap) * (n - 1 - i)), 0f);
+            var body = part.AddComponent<Rigidbody2D>();
+            body.GravityScale = 0f;
+            body.Mass = 2f;
+            body.SleepingAllowed = false;
+            body.Constraints = RigidbodyConstraints.FreezeRotation;
+            var col = part.AddComponent<CircleCollider2D>();
+            col.Radius = WormPainter.SegmentRadius;
+            col.Material = Surface;
+            var joint = part.AddComponent<FixedJoint2D>();
+            joint.ConnectedBody = above;
+            StageParts.Picture(part, (i % 2 == 0 ? SegmentLight : SegmentDark).Value, SortingOrder - 1);
+            boss.PartBody[i] = part;
+            above = body;
+        }
+        return Finish(o, boss);
+    }
+
+    private static readonly Lazy<Drawable> SegmentLight = new(() => WormPainter.Segment(false));
+    private static readonly Lazy<Drawable> SegmentDark = new(() => WormPainter.Segment(true));
 
     public const float SpikeGravity = 0.6f;
     private static readonly PhysicsMaterial2D RollerSurface = new("Roller", 0.8f, 0f);

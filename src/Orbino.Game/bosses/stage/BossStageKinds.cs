@@ -32,6 +32,7 @@ public sealed class BossStageKinds : IStageKinds
     public static readonly Defaults ThrowerDefaults = new(1f, 3, 1, 4f, 1, 3);
     public static readonly Defaults LauncherDefaults = new(1f, 3, 1, 4f, 2, 3);
     public static readonly Defaults RollerDefaults = new(1f, 3, 2, 5f, 2, 3);
+    public static readonly Defaults WormDefaults = new(1f, 2, 1, 4f, 2, 3);
 
     public void Register(StageSchema schema)
     {
@@ -75,6 +76,17 @@ public sealed class BossStageKinds : IStageKinds
             .RefList("PointShot", false, "Its shot points, BossPoints around it (they move with it); each fires along the way from the boss's centre to it. None means three over its top.", Point)
             .Int("SpikesPerPoint", 2, "Spikes each shot point holds; a point whose spikes are all in flight fires none.")
             .Float("SpikeSpeed", 6f, "Speed of its spikes, units per second."));
+        schema.Register(Boss("BossWorm",
+                "The digger boss: a head on a chain of segments. It sways, burrows segment by segment, moves unseen under the ball and "
+                + "bursts out there; every Turn-th burrow its head stays up, hops in place and is stunned. Its position is the head's centre "
+                + "(the segments hang below it to the floor).",
+                WormDefaults, false, "Not used by the digger.")
+            .Float("IdleTurn", 1f, "Sways before each burrow: repeated while their count is below this (2.5 gives 3).")
+            .Float("BorrowSPD", 0.5f, "Seconds of each segment's sinking jump, and of the head's.")
+            .Float("UnBorrowSPD", 0.6f, "Seconds of each rising jump; the segments start rising 0.6 of it apart.")
+            .Float("JumpPartPow", 1.2f, "Arc height of the sinking and rising jumps.")
+            .Int("Segments", 2, "Body segments below the head (each touching the ball hurts it). Place the head low enough to be stomped: "
+                + "its body stands on the floor below it (the head's centre about 1.8 units above the floor with 2 segments)."));
         schema.Register(Boss("BossLauncher",
                 "The launcher boss: walks to the end of its path on its own side, faces the ball and fires bombs in arcs from two launchers, "
                 + "left then right, at points around the ball; stunned after Turn volleys.",

@@ -12,6 +12,8 @@ public sealed class KindDefinition
     public ShapeRule Shape { get; private set; } = ShapeRule.Any;
     public int MinCount { get; private set; }
     public int MaxCount { get; private set; } = int.MaxValue;
+    /// <summary>Why a stage needs this kind, added to the message when it is missing or incomplete.</summary>
+    public string? NeededBecause { get; private set; }
     public IReadOnlyList<FieldDefinition> Fields => _fields;
     private readonly List<FieldDefinition> _fields = [];
 
@@ -27,6 +29,18 @@ public sealed class KindDefinition
     public KindDefinition Exactly(int count) { MinCount = count; MaxCount = count; return this; }
     public KindDefinition AtMost(int count) { MaxCount = count; return this; }
     public KindDefinition AtLeast(int count) { MinCount = count; return this; }
+    /// <summary>Says why the kind is needed (see <see cref="NeededBecause"/>).</summary>
+    public KindDefinition Because(string reason) { NeededBecause = reason; return this; }
+
+    /// <summary>Bounds the number field added last to [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public KindDefinition Within(double min, double max)
+    {
+        if (_fields.Count == 0 || _fields[^1].Type is not (FieldType.Int or FieldType.Float))
+            throw new InvalidOperationException($"Kind '{Name}': Within follows a number field.");
+        _fields[^1].Min = min;
+        _fields[^1].Max = max;
+        return this;
+    }
 
     public KindDefinition RequiredInt(string name, string meaning) => Add(new(name, FieldType.Int, true, null, meaning));
     public KindDefinition Int(string name, int @default, string meaning) => Add(new(name, FieldType.Int, false, @default, meaning));
