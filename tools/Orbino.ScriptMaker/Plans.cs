@@ -27,6 +27,18 @@ public static class Plans
             .HopTo(51.9f).Pass(52.9f, false).HopTo(58f)
             .Roll(99.5f).Settle().JumpNow().Landed()                            // spikes, a pit under a star, the blocks, the last star
             .Win(107.5f),
+        6 => new StagePlan().Roll(11.5f).Settle().Wait(50).Roll(26.5f).Settle().Wait(50).Roll(58f).Win(60.5f),
+        7 => new StagePlan()
+            .Roll(12.4f, autoJump: false).Settle().HopTo(15.8f).Roll(21f)                    // the crate onto the button against the stone, over both, through the door
+            .Roll(35.4f, autoJump: false).Settle().HopTo(38.8f).Roll(45f)                    // the long push
+            .Roll(52.4f, autoJump: false).Settle()                                           // the crate to the ledge's foot
+            .HopTo(53.4f, landY: 3.45f).Settle().HopTo(56f, landY: 6.45f).Settle()        // onto the crate, onto the ledge
+            .Win(65.5f),
+        8 => new StagePlan()
+            .Roll(9.8f, autoJump: false).Settle().HopTo(12.6f).Roll(19f)                     // tip the lever, hop over it, through the door
+            .Roll(21.8f, autoJump: false).Settle().HopTo(23.6f).Settle().Wait(30)            // tip the elevator's lever, hop over it
+            .HopTo(26.5f, landY: 4.45f).Settle().HopTo(30f, landY: 6.45f).Settle()          // onto the raised car, up to the ledge
+            .Roll(36.6f, autoJump: false).Settle().HopTo(39.5f, landY: 6.45f).Roll(55.5f).Win(55.5f),
         15 => new StagePlan().FightBoss().Win(28.5f),
         _ => new StagePlan().Win(),
     };
