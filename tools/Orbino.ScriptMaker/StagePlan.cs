@@ -1,6 +1,6 @@
 namespace Orbino.ScriptMaker;
 
-public enum MoveKind { RollTo, JumpHere, Hold, LetGo, WaitLanded, Settle, HopTo, Steer, Wait, JumpUntilWon, FightBoss }
+public enum MoveKind { RollTo, JumpHere, Hold, LetGo, WaitLanded, Settle, HopTo, Steer, Wait, JumpUntilWon, FightBoss, WaitMover, Ride, WaitClear }
 
 public sealed record Move(MoveKind Kind, float X = 0f, bool AutoJump = true, float Tolerance = 0.25f, int Frames = 6, string Control = "", bool Stop = true, float Y = float.NaN)
 {
@@ -39,6 +39,12 @@ public sealed class StagePlan
     public StagePlan Wait(int frames) { Moves.Add(new(MoveKind.Wait, Frames: frames)); return this; }
     /// <summary>Fights the stage's boss until it is defeated: dodges it, and stomps it whenever it is stunned.</summary>
     public StagePlan FightBoss() { Moves.Add(new(MoveKind.FightBoss)); return this; }
+    /// <summary>Waits until a moving platform's centre is within <paramref name="tolerance"/> of (x, y).</summary>
+    public StagePlan WaitMover(float x, float y, float tolerance = 0.2f) { Moves.Add(new(MoveKind.WaitMover, x, Tolerance: tolerance, Y: y)); return this; }
+    /// <summary>Waits until every hurting thing within 2 of x (a crusher's head, a saw) is above y and rising or still.</summary>
+    public StagePlan WaitClear(float x, float y) { Moves.Add(new(MoveKind.WaitClear, x, Y: y)); return this; }
+    /// <summary>Keeps the ball on the middle of the platform under it until the platform's centre reaches x.</summary>
+    public StagePlan Ride(float x, float tolerance = 0.2f) { Moves.Add(new(MoveKind.Ride, x, Tolerance: tolerance)); return this; }
     /// <summary>Rolls to the win area at x (or stays, without x) and jumps until the stage is won.</summary>
     public StagePlan Win(float x = float.NaN) { Moves.Add(new(MoveKind.JumpUntilWon, x)); return this; }
 }
