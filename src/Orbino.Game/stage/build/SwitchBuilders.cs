@@ -17,8 +17,8 @@ internal sealed class SwitchBuilders : IStageObjectBuilders
     /// The knob is drawn only: the ball and crates stand on the floor itself, so a shoved crate slides onto a
     /// button instead of catching on a step, and the zone over the knob tells what rests there.
     /// </summary>
-    public const float ButtonWidth = 1f, KnobRestY = 0.05f;
-    public static readonly Vector2 KnobSize = new(0.7f, 0.12f);
+    public const float ButtonWidth = 1.3f, KnobRestY = 0.07f;
+    public static readonly Vector2 KnobSize = new(0.95f, 0.18f);
     public static readonly Vector2 HousingSize = new(0.7f, 0.22f);
     public const float HandleLength = 1.1f, HandleWidth = 0.12f;
     /// <summary>The handle is light, so the rolling ball tips it over easily.</summary>
@@ -55,7 +55,7 @@ internal sealed class SwitchBuilders : IStageObjectBuilders
     private static void Button(StageBuildContext c, SceneObject o, SwitchCTRL sw)
     {
         // The zone is the switch's own collider (first on its object): what rests on the knob is inside it.
-        StageParts.BoxTrigger(o, new Vector2(ButtonWidth * 0.8f, 0.4f)).Offset = new Vector2(0f, 0.3f);
+        StageParts.BoxTrigger(o, new Vector2(0.8f, 0.4f)).Offset = new Vector2(0f, 0.3f);
         var frame = c.Create("Base", o, Vector2.Zero);
         StageParts.Picture(frame, SwitchArt.ButtonBase(ButtonWidth), MachineBuilders.InFront + 1);
         var knob = c.Create("Knob", o, new Vector2(0f, KnobRestY));
