@@ -10,7 +10,10 @@ namespace Orbino.Bench;
 /// laid out ten times over (bench/Orbino.Bench/stages, made by the stage maker from the layout beside it),
 /// played by its script; every frame is timed, and a bare Aether world holding copies of the same bodies is
 /// stepped as many times as the frame stepped, right after it. Figures are medians over the frames (the
-/// ratio is of the medians); bytes are per frame, ours apart from those allocated inside the engine's step.
+/// ratio is of the medians); bytes are per frame, ours apart from those allocated inside the engine's step,
+/// and "allocating" counts the frames that allocated at all (input and game events such as a pickup).
+/// Each stage is played once unmeasured first, and the benchmark waits for the background compiler, so
+/// that the measured play runs fully compiled code (as a game does a few seconds in).
 /// </summary>
 public static class ObjectCostBench
 {
@@ -20,13 +23,16 @@ public static class ObjectCostBench
     {
         var content = ContentPaths.FindFolder() ?? throw new InvalidOperationException("content folder not found");
         var scripts = Path.Combine(content, "stages", "scripts");
-        output.WriteLine($"{"stage",-12} {"bodies",7} {"colliders",9} {"frame µs",9} {"bare µs",8} {"frame÷bare",10} {"mean ÷",7} {"B/frame",8} {"Aether B",8}");
+        output.WriteLine($"{"stage",-12} {"bodies",7} {"colliders",9} {"frame µs",9} {"bare µs",8} {"frame÷bare",10} {"mean ÷",7} {"B/frame",8} {"Aether B",8} {"allocating",10}");
+        var runs = new List<(string Name, InputScript Script, int? Stage, string? File)>();
         for (int n = 1; File.Exists(Path.Combine(scripts, $"stage{n}.txt")); n++)
-            Measure(output, $"stage {n}", InputScript.Load(Path.Combine(scripts, $"stage{n}.txt")), n - 1, null, frames, warmup);
+            runs.Add(($"stage {n}", InputScript.Load(Path.Combine(scripts, $"stage{n}.txt")), n - 1, null));
         var big = BigStagePath();
-        if (big is not null)
-            Measure(output, "stage 3 ×10", InputScript.Load(Path.Combine(scripts, "stage3.txt")), null, big, frames, warmup);
+        if (big is not null) runs.Add(("stage 3 ×10", InputScript.Load(Path.Combine(scripts, "stage3.txt")), null, big));
         else output.WriteLine($"({BigStage} not found)");
+        foreach (var r in runs) Measure(TextWriter.Null, r.Name, r.Script, r.Stage, r.File, frames, warmup);
+        Thread.Sleep(500); // the background compiler finishes the hot methods
+        foreach (var r in runs) Measure(output, r.Name, r.Script, r.Stage, r.File, frames, warmup);
     }
 
     /// <summary>The ten-times stage shipped with the benchmarks, or null.</summary>
@@ -57,6 +63,7 @@ public static class ObjectCostBench
             float step = host.Time.FixedDeltaTime;
             for (int i = 0; i < warmup; i++) bare.Step(step);
             long frameTicks = 0, bareTicks = 0, bytes = 0, aether0 = host.Physics.StepAllocatedBytes;
+            int allocating = 0;
             var frameTimes = new List<long>(frames);
             var bareTimes = new List<long>(frames);
             int measured = 0;
@@ -68,7 +75,9 @@ public static class ObjectCostBench
                 long t0 = Stopwatch.GetTimestamp();
                 host.Frame(1f / 60f);
                 long t1 = Stopwatch.GetTimestamp();
-                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                long a = GC.GetAllocatedBytesForCurrentThread() - b0;
+                bytes += a;
+                if (a > 0) allocating++;
                 app.AfterFrame();
                 int steps = host.Physics.StepCount - steps0;
                 long t2 = Stopwatch.GetTimestamp();
@@ -81,7 +90,7 @@ public static class ObjectCostBench
             double us(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
             double frameMedian = us(frameTimes[measured / 2]), bareMedian = us(bareTimes[measured / 2]);
             long aether = host.Physics.StepAllocatedBytes - aether0;
-            output.WriteLine($"{name,-12} {bodies,7} {colliders,9} {frameMedian,9:F1} {bareMedian,8:F1} {frameMedian / bareMedian,10:F2} {frameTicks / (double)Math.Max(1, bareTicks),7:F2} {(bytes - aether) / (double)measured,8:F1} {aether / (double)measured,8:F1}");
+            output.WriteLine($"{name,-12} {bodies,7} {colliders,9} {frameMedian,9:F1} {bareMedian,8:F1} {frameMedian / bareMedian,10:F2} {frameTicks / (double)Math.Max(1, bareTicks),7:F2} {(bytes - aether) / (double)measured,8:F1} {aether / (double)measured,8:F1} {allocating,4} of {measured}");
 
             void Tick() { player.Tick(app, host.Log); host.Frame(1f / 60f); app.AfterFrame(); }
         }

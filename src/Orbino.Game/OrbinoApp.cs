@@ -27,6 +27,7 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
     private AppOptions _options = new();
     private bool _stageRequested;
     private bool _stagePlayStarted;
+    private Tools.StageWatch? _watch;
 
     /// <summary>The main scene definition, so tests and tools may set its options before booting.</summary>
     public MainScene MainScene { get; init; } = new();
@@ -85,6 +86,9 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
     {
         var m = Manager;
         if (m is null || !m.IsStartedUp) return;
+        HookRecorderToBall();
+        RunDeferred();
+        _watch?.Poll(m, _host);
         if (MenuReadyMilliseconds is null && _menuClock.IsRunning)
         {
             _menuClock.Stop();
@@ -94,13 +98,61 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         if (!_stageRequested && _options.Stage is int stage)
         {
             _stageRequested = true;
-            StageLauncher.PlayIndex(m, stage, _host.Log);
+            bool played = StageLauncher.PlayIndex(m, stage, _host.Log);
+            QuitHeadlessUnless(played && m.LastStageError is null);
         }
         if (!_stageRequested && _options.StageFile is string file)
         {
             _stageRequested = true;
             StageLauncher.PlayFile(m, file, _host.Log);
+            bool watching = Tools.StageWatch.IsOn(_options.Settings);
+            QuitHeadlessUnless(m.LastStageError is null || watching); // a watched file may be mended and reloaded
+            if (watching) _watch = new Tools.StageWatch(file);
         }
+    }
+
+    /// <summary>
+    /// Headless, a stage asked for on the command line that cannot be played ends the run with code 2 (its
+    /// error is in the log); a window keeps the error panel over the menu.
+    /// </summary>
+    private void QuitHeadlessUnless(bool started)
+    {
+        if (started || !_options.Headless) return;
+        WantsQuit = true;
+        QuitCode = 2;
+    }
+
+    public bool WantsQuit { get; private set; }
+    public int QuitCode { get; private set; }
+
+    // ---------- recording ----------
+
+    private ScriptRecorder? _recorder;
+    private bool _recorderOnBall;
+
+    /// <summary>Hooks the player's clicks and typing now, and the ball's controls once the main scene has made the ball.</summary>
+    public void AttachRecorder(ScriptRecorder recorder)
+    {
+        _recorder = recorder;
+        _host.Ui.Clicked += b => recorder.Click(b.Name);
+        _host.Ui.EditEnded += t => recorder.Type(t.Name, t.Text);
+    }
+
+    private void HookRecorderToBall()
+    {
+        if (_recorder is not { } recorder || _recorderOnBall || Manager?.Player is not { } ball) return;
+        _recorderOnBall = true;
+        ball.ControlUsed += recorder.Control;
+        ball.DeferLiveInput = _deferred.Add;
+    }
+
+    // Control presses made during a frame while recording, run after it (where a script's would run).
+    private readonly List<Action> _deferred = new();
+
+    private void RunDeferred()
+    {
+        for (int i = 0; i < _deferred.Count; i++) _deferred[i]();
+        _deferred.Clear();
     }
 
     // ---------- input ----------
@@ -171,8 +223,11 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
 
         w.WriteStartArray("panels");
         if (m is not null)
+        {
             foreach (var panel in PopUpPanels(m))
                 if (panel is not null && panel.ActiveInHierarchy) w.WriteStringValue(panel.Name);
+            if (_host.ActiveScene.FindComponent<EditManager>() is { EditPanel: { ActiveInHierarchy: true } edit }) w.WriteStringValue(edit.Name);
+        }
         w.WriteEndArray();
 
         w.WriteStartArray("analytics");

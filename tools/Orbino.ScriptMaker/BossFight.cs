@@ -30,6 +30,10 @@ public sealed partial class Bot
         var b = boss.Transform.Position2;
         var box = boss.Colli.Bounds;
         float dx = b.X - p.X;
+        _bossV = float.IsNaN(_bossLast.X) ? Vector2.Zero : (b - _bossLast) * 60f;
+        _bossLast = b;
+        if (Log is not null && _run.Frame % 6 == 0)
+            Log.WriteLine($"  boss ({b.X:0.00}, {b.Y:0.00}) v ({_bossV.X:0.0}, {_bossV.Y:0.0}) {boss.Anim.CurrentAnimation} hurt {boss.CanHurt} hit {boss.Hit} HP {boss.HP}; ball HP {_run.Manager.HP}");
 
         // After a stomp: steer off the boss's back to the side with more room.
         if (!float.IsNaN(_awayX))
@@ -46,13 +50,17 @@ public sealed partial class Bot
             float top = box.Max.Y + 0.45f;
             if (_stomping || !_run.Grounded)
             {
-                Aim(p, b.X, top);
+                // Come down a little off its centre toward the open side: the bounce then clears it sooner.
+                Aim(p, b.X + _stompSide * box.Size.X * 0.2f, top);
                 if (_run.Grounded && _jumpFrames == 0 && _stomping) _stomping = false;
                 return false;
             }
             float reach = box.Size.X * 0.5f + 1.3f;
             if (MathF.Abs(dx) > reach + 0.6f) { Drive(MathF.Sign(dx)); return false; }
             _stomping = true;
+            float roomLeft = p.X - Room(p, -1), roomRight = Room(p, 1) - p.X;
+            _stompSide = (b.X + box.Size.X) > Room(new Vector2(b.X, p.Y), 1) - 3f ? -1 : (b.X - box.Size.X) < Room(new Vector2(b.X, p.Y), -1) + 3f ? 1 : MathF.Sign(p.X - b.X);
+            _ = roomLeft + roomRight;
             PressJump(8);
             return false;
         }
@@ -60,8 +68,7 @@ public sealed partial class Bot
         {
             _stomping = false;
             _hitsSeen++;
-            float left = p.X - Room(p, -1), right = Room(p, 1) - p.X;
-            _awayX = b.X + (right > left ? 1f : -1f) * (box.Size.X * 0.5f + 2.2f);
+            _awayX = b.X + _stompSide * (box.Size.X * 0.5f + 2.2f);
             return false;
         }
         _stomping = false;
@@ -80,7 +87,7 @@ public sealed partial class Bot
             {
                 // When it leaps at the ball, roll under its arc toward where it took off; otherwise keep a few tiles off.
                 string anim = jumper.Anim.CurrentAnimation;
-                bool leaping = anim is "JumpUP" or "Up_Idle" && jumper.rb.Velocity.Y > -0.5f;
+                bool leaping = anim is "JumpUP" or "Up_Idle" && _bossV.Y > -0.5f;
                 if (leaping)
                 {
                     if (float.IsNaN(_leapFrom)) _leapFrom = b.X;
@@ -94,6 +101,76 @@ public sealed partial class Bot
                 }
                 break;
             }
+            case BossDevWebber webber:
+            {
+                // Let it come over the ball; when it drops, roll out from under it.
+                bool frozen = (webber.rb.Constraints & RigidbodyConstraints.FreezePosition) == RigidbodyConstraints.FreezePosition;
+                if (_bossV.Y < -0.5f && MathF.Abs(dx) < 3f) Drive(AwaySide(p, b.X));
+                else if (frozen || b.Y - p.Y < 2.5f) KeepOff(p, b.X, 3f);
+                else LetGo();
+                break;
+            }
+            case BossFlightStinger flyer:
+            {
+                // Wait for the dive, then run from the spot it aims at until it has landed.
+                string anim = flyer.Anim.CurrentAnimation;
+                if (anim is "FallingDown" or "Antic_FallingDown" || (flyer.AttackLight?.IsPlaying ?? false))
+                {
+                    if (_runSide == 0) { _runSide = AwaySide(p, p.X + MathF.Sign(dx)); _runFrom = p.X; }
+                    if (anim == "FallingDown" && MathF.Abs(p.X - _runFrom) < 3.2f) Drive(_runSide); else LetGo();
+                }
+                else
+                {
+                    _runSide = 0;
+                    KeepOff(p, b.X, b.Y - p.Y < 2f ? 3f : 0f);
+                }
+                break;
+            }
+            case BossShooter:
+            {
+                // Out from under it while it hangs above; away from it on the ground, jumping its bullets.
+                if (b.Y - p.Y > 2f) KeepOff(p, b.X, 3.5f);
+                else KeepOff(p, b.X, 4.5f);
+                JumpBullets(p);
+                break;
+            }
+            case BossLauncher:
+            {
+                // Keep rolling to and fro on the far side: every bomb is aimed at where the ball was.
+                float wallNear = Room(p, -MathF.Sign(dx)), end = b.X - MathF.Sign(dx) * 5f;
+                float lo = MathF.Min(wallNear, end) + 1.2f, hi = MathF.Max(wallNear, end) - 1.2f;
+                if (_patrol == 0) _patrol = 1;
+                if (p.X > hi) _patrol = -1; else if (p.X < lo) _patrol = 1;
+                Drive(_patrol);
+                break;
+            }
+            case BossRoller roller:
+            {
+                // Out of the way of a roll (behind the end it rolls to); otherwise just inside the fan of spikes.
+                // Wait behind the end of the path on the ball's side: the roll stops short of it, the fans fly over it.
+                var path = roller.PathLine;
+                float near = p.X >= b.X ? path[0].X : path[1].X; // where its next roll goes
+                int outward = near > (path[0].X + path[1].X) * 0.5f ? 1 : -1;
+                float wall = Room(new Vector2(near, p.Y), outward);
+                float spot = (near + wall) * 0.5f + outward * 0.3f;
+                if (MathF.Abs(p.X - spot) > 0.4f) Drive(MathF.Sign(spot - p.X)); else LetGo();
+                break;
+            }
+            case BossWorm worm:
+            {
+                // Keep clear of the swaying body; once it is under the ground, keep rolling so it bursts out behind the ball.
+                if (!worm.Colli.Enabled || worm.StateMove == BossWorm.WORMStateMoment.UNBURROW)
+                {
+                    if (_patrol == 0) _patrol = 1;
+                    if (MathF.Abs(Room(p, _patrol) - p.X) < 2f) _patrol = -_patrol;
+                    Drive(_patrol);
+                }
+                else KeepOff(p, b.X, 3.5f);
+                break;
+            }
+            case BossThrowinger:
+                if (!DodgeSpikeBalls(p)) KeepOff(p, b.X, 5f);
+                break;
             default:
                 KeepOff(p, b.X, 4f);
                 break;
@@ -101,6 +178,64 @@ public sealed partial class Bot
     }
 
     private float _leapFrom = float.NaN;
+    private Vector2 _bossLast = new(float.NaN, float.NaN), _bossV;
+    private int _runSide;
+    private float _stompSide = 1f;
+    private int _patrol;
+    private float _runFrom;
+    private readonly List<Collider> _colliders = new();
+
+    /// <summary>The side away from x, unless a wall is near there.</summary>
+    private int AwaySide(Vector2 p, float x)
+    {
+        int away = p.X >= x ? 1 : -1;
+        return MathF.Abs(Room(p, away) - p.X) < 2.5f ? -away : away;
+    }
+
+    /// <summary>Jumps a spike ball rolling flat at the ball; rolls away from where a lobbed one comes down. True when it acted.</summary>
+    private bool DodgeSpikeBalls(Vector2 p)
+    {
+        _run.Host.Physics.GetAllColliders(_colliders);
+        float nearest = float.MaxValue, from = 0f;
+        foreach (var c in _colliders)
+        {
+            var ball = c.GameObject.GetComponent<Orbino.Game.Enemies.SpikeBall>();
+            if (ball is null || !c.GameObject.ActiveInHierarchy) continue;
+            var at = c.Transform.Position2;
+            if (ball.JumpPow == 0f)
+            {
+                float dx = p.X - at.X;
+                if (MathF.Abs(at.Y - p.Y) < 1.2f && MathF.Sign(ball.Target.X - at.X) == MathF.Sign(dx) && MathF.Abs(dx) < 1.9f)
+                {
+                    if (_run.Grounded && _jumpFrames == 0) PressJump(6);
+                    LetGo();
+                    return true;
+                }
+            }
+            else if (MathF.Abs(ball.Target.X - p.X) < nearest) { nearest = MathF.Abs(ball.Target.X - p.X); from = ball.Target.X; }
+        }
+        if (nearest < 1.8f) { Drive(AwaySide(p, from)); return true; }
+        return false;
+    }
+
+    /// <summary>Jumps a bullet that flies at the ball's height toward it.</summary>
+    private void JumpBullets(Vector2 p)
+    {
+        if (!_run.Grounded || _jumpFrames > 0) return;
+        _run.Host.Physics.GetAllColliders(_colliders);
+        foreach (var c in _colliders)
+        {
+            if (c.GameObject.Tag != "Bullet" || !c.GameObject.ActiveInHierarchy) continue;
+            var at = c.Transform.Position2;
+            var v = c.GameObject.GetComponentInParent<Orbino.Game.Enemies.BulletMonster>()?.SPD ?? c.AttachedRigidbody?.Velocity ?? Vector2.Zero;
+            float dx = p.X - at.X;
+            if (MathF.Abs(at.Y - p.Y) < 0.9f && MathF.Sign(v.X) == MathF.Sign(dx) && MathF.Abs(dx) < 1.6f && MathF.Abs(dx) > 0.3f)
+            {
+                PressJump(6);
+                return;
+            }
+        }
+    }
 
     /// <summary>Moves away when nearer than <paramref name="distance"/>, toward the side with more room.</summary>
     private void KeepOff(Vector2 p, float x, float distance)

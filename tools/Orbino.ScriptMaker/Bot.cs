@@ -74,7 +74,10 @@ public sealed partial class Bot
             MoveKind.FightBoss => FightBoss(p, move),
             MoveKind.WaitMover => LetGo() && _movers.Any(m => Vector2.Distance(m.Transform.Position2, new Vector2(move.X, move.Y)) <= move.Tolerance),
             MoveKind.Ride => Ride(p, move),
-            MoveKind.WaitClear => LetGo() && Clear(move.X, move.Y),
+            MoveKind.WaitRisen => LetGo() && Risen(move.X, move.Y),
+            MoveKind.Stomp => StompNearest(p, move.X),
+            MoveKind.WaitClear => WaitClear(move),
+            MoveKind.WaitApproach => WaitApproach(p, move),
             _ => true,
         };
         TickJump();
@@ -237,7 +240,7 @@ public sealed partial class Bot
 
     // Nothing that hurts hangs low near x, nothing there is coming down, and one of them has only just risen
     // past y: the longest time to pass under.
-    private bool Clear(float x, float y)
+    private bool Risen(float x, float y)
     {
         bool clear = true, justRisen = false;
         foreach (var h in _hazards)

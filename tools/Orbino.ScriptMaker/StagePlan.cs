@@ -1,6 +1,6 @@
 namespace Orbino.ScriptMaker;
 
-public enum MoveKind { RollTo, JumpHere, Hold, LetGo, WaitLanded, Settle, HopTo, Steer, Wait, JumpUntilWon, FightBoss, WaitMover, Ride, WaitClear }
+public enum MoveKind { RollTo, JumpHere, Hold, LetGo, WaitLanded, Settle, HopTo, Steer, Wait, JumpUntilWon, FightBoss, Stomp, WaitClear, WaitApproach, WaitMover, Ride, WaitRisen }
 
 public sealed record Move(MoveKind Kind, float X = 0f, bool AutoJump = true, float Tolerance = 0.25f, int Frames = 6, string Control = "", bool Stop = true, float Y = float.NaN)
 {
@@ -41,10 +41,20 @@ public sealed class StagePlan
     public StagePlan FightBoss() { Moves.Add(new(MoveKind.FightBoss)); return this; }
     /// <summary>Waits until a moving platform's centre is within <paramref name="tolerance"/> of (x, y).</summary>
     public StagePlan WaitMover(float x, float y, float tolerance = 0.2f) { Moves.Add(new(MoveKind.WaitMover, x, Tolerance: tolerance, Y: y)); return this; }
-    /// <summary>Waits until every hurting thing within 2 of x (a crusher's head, a saw) is above y and rising or still.</summary>
-    public StagePlan WaitClear(float x, float y) { Moves.Add(new(MoveKind.WaitClear, x, Y: y)); return this; }
+    /// <summary>Waits until every hurting thing within 2 of x (a crusher's head, a saw) is above y and one has only just risen past it.</summary>
+    public StagePlan WaitRisen(float x, float y) { Moves.Add(new(MoveKind.WaitRisen, x, Y: y)); return this; }
     /// <summary>Keeps the ball on the middle of the platform under it until the platform's centre reaches x.</summary>
     public StagePlan Ride(float x, float tolerance = 0.2f) { Moves.Add(new(MoveKind.Ride, x, Tolerance: tolerance)); return this; }
+    /// <summary>Jumps at the nearest live enemy ahead (within <paramref name="reach"/>) and steers onto it as it moves; ends on landing.</summary>
+    public StagePlan Stomp(float reach = 6f) { Moves.Add(new(MoveKind.Stomp, reach)); return this; }
+    /// <summary>
+    /// Waits until no enemy, bullet or moving hurting object below <paramref name="below"/> (any height without it)
+    /// is within <paramref name="distance"/> of x, then for the frames given.
+    /// </summary>
+    public StagePlan WaitClear(float x, float distance = 1.5f, float below = float.PositiveInfinity, int frames = 0)
+    { Moves.Add(new(MoveKind.WaitClear, x, Tolerance: distance, Frames: frames, Y: below)); return this; }
+    /// <summary>Waits until an enemy, bullet or moving hurting object below <paramref name="below"/> comes within <paramref name="distance"/> of the ball.</summary>
+    public StagePlan WaitApproach(float distance, float below = float.PositiveInfinity) { Moves.Add(new(MoveKind.WaitApproach, distance, Y: below)); return this; }
     /// <summary>Rolls to the win area at x (or stays, without x) and jumps until the stage is won.</summary>
     public StagePlan Win(float x = float.NaN) { Moves.Add(new(MoveKind.JumpUntilWon, x)); return this; }
 }

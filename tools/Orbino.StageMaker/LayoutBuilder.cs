@@ -105,7 +105,7 @@ public sealed class LayoutBuilder
 
     private PlacedObject Add(Legend.Entry e, int col, int row, double left, double top, double w, double h, bool point = false)
     {
-        var o = new PlacedObject { Id = NextId(), Kind = e.Kind, Layer = e.Layer, Cell = (col, row), Letter = e.Letter, Left = left, Top = top, Width = w, Height = h, IsPoint = point };
+        var o = new PlacedObject { Id = NextId(), Kind = e.Kind, Layer = e.Layer, Cell = (col, row), Letter = e.Letter, Left = left, Top = top, Width = w, Height = h, IsPoint = point, Rotation = e.Rotation };
         _stage.Objects.Add(o);
         _byCell[(col, row)] = o;
         return o;

@@ -32,7 +32,8 @@ public static class Legend
     }
 
     /// <summary>One letter; <paramref name="Preset"/> holds fields it sets on every object it makes ("Field=Value Field=Value").</summary>
-    public sealed record Entry(char Letter, string Kind, string Layer, Placement Placement, string Meaning, string Preset = "");
+    /// <param name="Rotation">Degrees clockwise the object is turned in the editor (kinds that travel along their own axis).</param>
+    public sealed record Entry(char Letter, string Kind, string Layer, Placement Placement, string Meaning, string Preset = "", double Rotation = 0);
 
     public const string Markers = "Markers", Pickups = "Pickups", Hazards = "Hazards", Bosses = "Bosses";
     public const string Machinery = "Machinery";
@@ -64,8 +65,24 @@ public static class Legend
         new('g', "DoorCTRL", Machinery, Placement.Zone, "plain sliding door leaf (areas merge)"),
         new('X', "Crate", Machinery, Placement.Cell, "crate"),
         new('J', "Prison", Machinery, Placement.Zone, "prison with a friend inside (areas merge)"),
+        new('!', "Trap", Hazards, Placement.Cell, "falling trap block (its zone hangs below it)"),
+        new('>', "FrontMove", Hazards, Placement.Point, "spiked boulder travelling right", Rotation: -90),
+        new('<', "FrontMove", Hazards, Placement.Point, "spiked boulder travelling left", Rotation: 90),
+        new('|', "FrontMove", Hazards, Placement.Point, "spiked boulder falling"),
+        new('(', "SpikeBall", Hazards, Placement.Point, "cannon lobbing spike balls (set its TargetX)"),
+        new('"', "DisableWithTime", Markers, Placement.Point, "floating hint (set its Text)"),
+        new('&', "Enermy", Hazards, Placement.Point, "enemy (set its styles)"),
+        new('%', "EnemyRoll", Hazards, Placement.Point, "spiked rolling wheel"),
+        new('@', "TestSkin", Pickups, Placement.Point, "skin-trial bubble"),
         // Bosses are digits, their points '+'.
         new('1', "BossJumper", Bosses, Placement.Point, "jumper boss"),
+        new('2', "BossShooter", Bosses, Placement.Point, "shooter boss"),
+        new('3', "BossRoller", Bosses, Placement.Point, "spin roller boss"),
+        new('4', "BossDevWebber", Bosses, Placement.Point, "web builder boss (at the top of its drop)"),
+        new('5', "BossFlightStinger", Bosses, Placement.Point, "flyer boss"),
+        new('6', "BossWorm", Bosses, Placement.Point, "digger boss (its head; the body hangs below)"),
+        new('7', "BossLauncher", Bosses, Placement.Point, "launcher boss"),
+        new('8', "BossThrowinger", Bosses, Placement.Point, "thrower boss"),
         new('+', "BossPoint", Bosses, Placement.Point, "a boss's point (path end, hover, shot or launch point)"),
     ];
 

@@ -118,7 +118,7 @@ public static class TmjWriter
         w.WriteString("name", "");
         if (o.IsPoint) w.WriteBoolean("point", true);
         WriteProperties(w, o.Fields);
-        w.WriteNumber("rotation", 0);
+        w.WriteNumber("rotation", o.Rotation);
         w.WriteString("type", o.Kind);
         w.WriteBoolean("visible", true);
         WritePixels(w, "width", o.Width);

@@ -24,6 +24,10 @@ public abstract class Collider : Component
     internal Body? HostBody;
     /// <summary>The static body made for a collider without a rigid body.</summary>
     internal Body? OwnBody;
+    /// <summary>While out of the world: the own body it had, kept (with its fixtures) for its return.</summary>
+    internal Body? SpareBody;
+    /// <summary>While out of the world: its last fixtures, on <see cref="SpareBody"/> or on no body, to be used again.</summary>
+    internal List<Fixture>? SpareFixtures;
     internal Rigidbody2D? Rigidbody;
     internal bool InWorld;
     internal bool Queued;
@@ -52,8 +56,7 @@ public abstract class Collider : Component
         set
         {
             if (_isTrigger == value) return;
-            _isTrigger = value;
-            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].IsSensor = value;
+            _isTrigger = value; // its contacts are switched off before each solve while it is a trigger
             if (HostBody is not null) HostBody.Awake = true; // a sleeping body would not notice the change
         }
     }

@@ -54,10 +54,11 @@ internal sealed class ContactReporter
         var head = world.ContactList;
         for (Contact c = head.Next; c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled) continue; // not touching, or let through by a one-way surface
+            if (!c.IsTouching) continue;
             var fa = c.FixtureA; var fb = c.FixtureB;
             if (fa.Tag is not Collider ca || fb.Tag is not Collider cb || ReferenceEquals(ca, cb)) continue;
-            bool trigger = fa.IsSensor || fb.IsSensor;
+            bool trigger = ca.IsTrigger || cb.IsTrigger;
+            if (!trigger && !c.Enabled) continue; // let through by a one-way surface (a trigger's contacts are all switched off)
             bool aFirst = ca.Id < cb.Id;
             var a = aFirst ? ca : cb;
             var b = aFirst ? cb : ca;

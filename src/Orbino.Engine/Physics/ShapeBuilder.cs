@@ -172,11 +172,9 @@ internal sealed class ShapeBuilder
 
     private void Add(Shape shape)
     {
-        var f = new Fixture(shape)
-        {
-            Tag = _collider,
-            IsSensor = _collider.IsTrigger,
-        };
+        // Triggers are solid to the engine, with every contact switched off before it is solved (see
+        // PhysicsWorld.OnPreSolve): the engine's own sensors make two objects to test each overlap, every step.
+        var f = new Fixture(shape) { Tag = _collider };
         var m = _collider.Material ?? PhysicsMaterial2D.Default;
         f.Friction = m.Friction;
         f.Restitution = m.Bounciness;

@@ -98,4 +98,53 @@ public class ColliderRefitTests
         Assert.Equal(new[] { "enter Platform" }, log.Events);
         Assert.Equal(0.25f, ball.Position.Y, 0.02f);
     }
+
+    [Fact]
+    public void A_pickup_hidden_moved_and_shown_again_takes_its_old_shape_to_its_new_place_and_reports_again()
+    {
+        using var host = new GameHost();
+        var coin = host.Create("Coin");
+        var circle = coin.AddComponent<CircleCollider2D>();
+        circle.IsTrigger = true;
+        var ball = Ball(host, "Ball", new Vector2(5, 0));
+        ball.GravityScale = 0f;
+        var log = ball.GameObject.AddComponent<ContactLog>();
+        Run(host, 2);
+        var fixture = Assert.Single(circle.Fixtures);
+
+        coin.SetActive(false);
+        Run(host, 2);
+        Assert.False(Hits(host, Vector2.Zero));
+        coin.Transform.Position2 = new Vector2(5, 0.8f);
+        coin.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        coin.SetActive(true);
+        Run(host, 2);
+        Assert.Same(fixture, Assert.Single(circle.Fixtures)); // the same shape, on the same body, back in the world
+        Assert.True(Hits(host, new Vector2(5, 1.7f)), "a radius of 1 around its new place");
+        Assert.False(Hits(host, Vector2.Zero));
+        Assert.Equal(new[] { "trigger-enter Coin" }, log.Events);
+    }
+
+    [Fact]
+    public void A_collider_switched_off_and_on_again_on_its_body_gives_the_body_its_mass_and_contacts_back()
+    {
+        using var host = new GameHost();
+        Box(host, "Ground", new Vector2(0, -0.5f), new Vector2(10, 1));
+        var crate = Box(host, "Crate", new Vector2(0, 0.5f), new Vector2(1, 1), "Crate");
+        var box = crate.GetComponent<BoxCollider2D>()!;
+        box.Density = 3f;
+        var rb = crate.AddComponent<Rigidbody2D>();
+        rb.UseAutoMass = true;
+        Run(host, 30);
+        var fixture = Assert.Single(box.Fixtures);
+        box.Enabled = false;
+        Run(host, 1);
+        box.Size = new Vector2(2, 1); // changed while off
+        box.Enabled = true;
+        Run(host, 1);
+        Assert.Same(fixture, Assert.Single(box.Fixtures));
+        Assert.Equal(6f, rb.Mass, 0.05f);
+        Run(host, 60);
+        Assert.True(rb.Position.Y > 0.3f, $"it stands on the ground again: {rb.Position.Y}");
+    }
 }

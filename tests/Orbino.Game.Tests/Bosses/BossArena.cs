@@ -53,8 +53,9 @@ public sealed class BossArena : IDisposable
     {
         var a = Boss.Anim;
         if (a is null || !Boss.GameObject.ActiveInHierarchy) return;
-        // A new play shows as a new name, or the same name started again from its beginning.
-        if (a.CurrentAnimation != _last || a.AnimationTime < _lastTime - 1e-4f)
+        // A new play shows as a new name, or the same name started again from its very beginning (a loop's
+        // wrap lands past it).
+        if (a.CurrentAnimation != _last || (a.AnimationTime == 0f && _lastTime > 0f))
             if (a.CurrentAnimation.Length > 0) Played.Add((a.CurrentAnimation, Frame));
         _last = a.CurrentAnimation;
         _lastTime = a.AnimationTime;

@@ -52,6 +52,9 @@ public sealed class RunnerTests : IDisposable
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--frames", "ten" }, "--frames: 'ten'")]
     [InlineData(new[] { "--stage", "1", "--stage-file", "x.tmj" }, "--stage and --stage-file")]
+    [InlineData(new[] { "--headless", "--record", "run.txt" }, "--record needs a window")]
+    [InlineData(new[] { "--watch" }, "--watch needs --stage-file")]
+    [InlineData(new[] { "--check-stage" }, "--check-stage needs a value")]
     public void Command_line_errors_name_the_flag(string[] args, string expected)
     {
         var e = Assert.Throws<UsageException>(() => RunOptions.Parse(args));
@@ -73,6 +76,30 @@ public sealed class RunnerTests : IDisposable
         int code = Orbino.Runner.Run(RunOptions.Parse(new[] { "--headless", "--demo", "--frames", "5", "--data-dir", _dir, "--input", script }), output);
         Assert.NotEqual(0, code);
         Assert.Contains(script + expected, output.ToString());
+    }
+
+    [Fact]
+    public void A_script_error_quotes_at_most_80_characters_of_the_bad_token()
+    {
+        var token = new string('q', 10_000) + "\u0007";
+        var e = Assert.Throws<ScriptException>(() => InputScript.Parse("0 press " + token + "\n", "long.txt"));
+        var quoted = e.Message[(e.Message.IndexOf('\'') + 1)..e.Message.LastIndexOf('\'')];
+        Assert.Equal(80, quoted.Length);
+        Assert.EndsWith("...", quoted);
+        Assert.True(e.Message.Length < 160, e.Message);
+    }
+
+    [Fact]
+    public void A_window_that_cannot_open_ends_the_run_with_one_plain_line_and_code_2()
+    {
+        var output = new StringWriter();
+        var runner = new Orbino.Runner(frontEndFactory: (_, _) => throw new InvalidOperationException("no display: neither DISPLAY nor WAYLAND_DISPLAY is set"));
+        var result = runner.Execute(RunOptions.Parse(new[] { "--frames", "5", "--data-dir", _dir }), output, keepHost: false);
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display", line);
+        Assert.Contains("xvfb-run", line);
+        Assert.Contains("--headless", line);
     }
 
     [Fact]

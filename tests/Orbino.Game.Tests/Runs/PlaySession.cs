@@ -41,7 +41,22 @@ public sealed class PlaySession : IDisposable
     {
         var text = $"StageName: {name}\nStage_Type: NORMAL\n{layout}";
         var built = LayoutBuilder.Build(LayoutParser.Parse(text, name + ".txt"), StageSchema.Default);
+        if (!built.Objects.Any(o => o.Kind == "WinDoor")) AddExitOutOfTheWay(built);
         return new StageTemplate(name, StageFile.Parse(TmjWriter.Write(built), name + ".tmj"));
+    }
+
+    /// <summary>
+    /// A stage needs an exit: a test layout without a door gets one far left of the map, where nothing it
+    /// tests can reach it.
+    /// </summary>
+    private static void AddExitOutOfTheWay(BuiltStage built)
+    {
+        const double left = -100;
+        var area = new PlacedObject { Id = built.NextObjectId, Kind = "WinArea", Layer = Legend.Markers, Cell = (0, 0), Left = left + 0.25, Top = built.Height - 1.5, Width = 1.5, Height = 1.5 };
+        built.Objects.Add(area);
+        var door = new PlacedObject { Id = built.NextObjectId, Kind = "WinDoor", Layer = Legend.Markers, Cell = (0, 0), Left = left, Top = built.Height - 3, Width = 2, Height = 3 };
+        door.SetField(Orbino.Game.Stage.Tiled.PropertyValue.OfObject("WinArea", area.Id));
+        built.Objects.Add(door);
     }
 
     public void Frame() => _session.Frame();

@@ -53,6 +53,13 @@ public sealed class ScriptedToolsTests : IDisposable
     }
 
     [Fact]
+    public void The_dump_lists_the_tuning_panel_while_it_is_open()
+    {
+        var panels = Run("10 click PauseBTN\n20 click ConfigBTN\n", "--dev", "--stage", "0", "--frames", "30").GetProperty("panels");
+        Assert.Contains("EditPanel", panels.EnumerateArray().Select(e => e.GetString()));
+    }
+
+    [Fact]
     public void Without_developer_mode_there_is_no_tuning_button_to_click()
     {
         var dump = Run("10 click PauseBTN\n20 click ConfigBTN\n30 type JumpStrenght 21.5\n40 click Config_Ok\n", "--stage", "0", "--frames", "60");

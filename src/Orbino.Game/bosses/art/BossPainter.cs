@@ -14,6 +14,8 @@ public enum BossMouth { Grin, Fangs, Open, Wobbly, Flat }
 public struct BossPose
 {
     public float ScaleX, ScaleY, Tilt, Lift, Flash, Time;
+    /// <summary>Seconds of game time, for motion that runs whatever animation plays (legs, wings).</summary>
+    public float Clock;
     public BossEyes Eyes;
     public BossMouth Mouth;
     /// <summary>Feet, legs or wings drawn tucked in (airborne).</summary>
@@ -47,13 +49,14 @@ public abstract class BossPainter
     public void Paint(IRenderer r, Matrix3x2 world, string animation, float time)
     {
         var pose = PoseOf(animation, time);
+        pose.Clock = Boss is null ? time : (float)(Boss.Host.Time.Time % 3600.0);
         if (Boss is { CanHurt: true }) { pose.Stunned = true; if (pose.Eyes is BossEyes.Open or BossEyes.Angry) pose.Eyes = BossEyes.Dizzy; }
         _flash = pose.Flash;
         var m = Matrix3x2.CreateScale(pose.ScaleX, pose.ScaleY) * Matrix3x2.CreateRotation(pose.Tilt * Transform.Deg2Rad)
                 * Matrix3x2.CreateTranslation(0f, pose.Lift) * world;
         DrawBody(r, m, pose);
         _flash = 0f;
-        if (pose.Stunned) DrawStunStars(r, world, pose.Time, StarsAt);
+        if (pose.Stunned) DrawStunStars(r, world, pose.Clock, StarsAt);
     }
 
     /// <summary>Where above the boss's centre the stun stars circle (local units).</summary>
@@ -120,7 +123,7 @@ public abstract class BossPainter
     {
         Eye(r, m, at + new Vector2(-spread, 0f), size, pose, left: true);
         Eye(r, m, at + new Vector2(spread, 0f), size, pose, left: false);
-        Mouth(r, m, at + new Vector2(0f, -size * 1.7f), size * 1.6f, pose.Mouth, mouthColor ?? new Color(120, 20, 40), pose.Time);
+        Mouth(r, m, at + new Vector2(0f, -size * 1.7f), size * 1.6f, pose.Mouth, mouthColor ?? new Color(120, 20, 40), pose.Clock);
     }
 
     protected static void Eye(IRenderer r, in Matrix3x2 m, Vector2 c, float s, in BossPose pose, bool left)
@@ -132,7 +135,7 @@ public abstract class BossPainter
                 Pen.Disc(r, m, c, s, EyeWhite);
                 // A turning spiral.
                 Span<Vector2> spiral = stackalloc Vector2[14];
-                float turn = pose.Time * 540f * (left ? 1f : -1f);
+                float turn = pose.Clock * 540f * (left ? 1f : -1f);
                 for (int i = 0; i < spiral.Length; i++)
                 {
                     float k = i / (float)(spiral.Length - 1);

@@ -20,6 +20,13 @@ public sealed class BossBuilders : IStageObjectBuilders
     {
         StageObjectKinds.Register(BossStageKinds.Point, (c, s) => c.Create(BossStageKinds.Point, c.Objects, s.Position));
         StageObjectKinds.Register("BossJumper", Jumper);
+        StageObjectKinds.Register("BossDevWebber", Webber);
+        StageObjectKinds.Register("BossFlightStinger", Flyer);
+        StageObjectKinds.Register("BossShooter", Shooter);
+        StageObjectKinds.Register("BossThrowinger", Thrower);
+        StageObjectKinds.Register("BossLauncher", Launcher);
+        StageObjectKinds.Register("BossRoller", Roller);
+        StageObjectKinds.Register("BossWorm", Worm);
     }
 
     public static SceneObject Jumper(StageBuildContext c, StageObject s)
@@ -31,6 +38,191 @@ public sealed class BossBuilders : IStageObjectBuilders
         Animations(boss.Anim, ("Idle", 1.2f, 0), ("JumpUP", 0.4f, 1), ("JumpDOWN", 0.4f, 1), ("Up_Idle", 0.6f, 0),
             ("Sturn", 1.6f, 0), ("Repair_Sturn", 1f, 1), ("Dame", 0.5f, 1));
         return Finish(o, boss);
+    }
+
+    public static SceneObject Webber(StageBuildContext c, StageObject s)
+    {
+        var boss = new BossDevWebber();
+        var o = Body(c, s, boss, new WebberPainter(), new Vector2(2f, 1.4f), mass: 30f);
+        boss.rb.GravityScale = 0f;
+        Animations(boss.Anim, ("Dame", 0.5f, 1));
+        var path = boss.PathLine;
+        float drop = path.Count >= 2 ? MathF.Abs(path[1].Y - path[0].Y) : 0f;
+        float top = s.Position.Y + 3f, bottom = s.Position.Y - drop;
+        var web = c.Create("Web", c.Objects, new Vector2(s.Position.X, (top + bottom) * 0.5f));
+        StageParts.Picture(web, WebberPainter.Web(top, bottom), SortingOrder - 2);
+        web.SetActive(false);
+        boss.Web = web;
+        return Finish(o, boss);
+    }
+
+    public static SceneObject Flyer(StageBuildContext c, StageObject s)
+    {
+        var boss = new BossFlightStinger();
+        var o = Body(c, s, boss, new FlyerPainter(), new Vector2(1.6f, 1.4f), mass: 30f);
+        boss.rb.GravityScale = 0f;
+        Animations(boss.Anim, ("Fly", 0.7f, 0), ("Antic_FallingDown", 0.5f, 1), ("FallingDown", 0.4f, 0), ("Antic_Sturn", 0.05f, 1),
+            ("Sturn", 1.6f, 0), ("Dame", 0.5f, 1));
+        var light = c.Scene.Create("AttackLight", o);
+        boss.AttackLight = light.AddComponent<ParticleEffect>();
+        FlyerPainter.AttackLight(boss.AttackLight, SortingOrder - 3);
+        return Finish(o, boss);
+    }
+
+    public static SceneObject Shooter(StageBuildContext c, StageObject s)
+    {
+        var f = s.Fields;
+        var boss = new BossShooter { AoT = f.Float("AoT"), BulletNumber = f.Int("BulletNumber"), BulletSPD = new Vector2(f.Float("BulletSPD"), 0f) };
+        var o = Body(c, s, boss, new ShooterPainter(), new Vector2(1.7f, 1.7f), mass: 30f);
+        var muzzle = Points(c, s, "PointShot");
+        boss.PointShot = muzzle.Count > 0 ? PointChild(c, s, o, "PointShot", muzzle[0]) : PointChild(c, s, o, "PointShot", s.Position + new Vector2(1.55f, -0.05f));
+        Animations(boss.Anim, ("Idle", 1.2f, 0), ("JumpUp", 0.2f, 1), ("UP_Idle", 0.6f, 0), ("JumpDown", 0.2f, 1), ("Shoot", 0.3f, 1),
+            ("Sturn", 1.6f, 0), ("Dame", 0.5f, 1));
+        return Finish(o, boss);
+    }
+
+    public static SceneObject Thrower(StageBuildContext c, StageObject s)
+    {
+        var f = s.Fields;
+        var boss = new BossThrowinger { JumpPowMin = f.Float("JumpPowMin"), JumpPowMax = f.Float("JumpPowMax"), BombSpeed = f.Float("BombSpeed") };
+        var o = Body(c, s, boss, new ThrowerPainter(), new Vector2(2f, 2.1f), mass: 40f);
+        Animations(boss.Anim, ("Dame", 0.5f, 1));
+        var points = c.Scene.Create("Points", o);
+        int n = f.Int("SpikeBalls");
+        boss.Points = points.Transform;
+        boss.ShotThrowLeft = SpikePool(c, points, "ShotThrowLeft", n);
+        boss.ShotThrowRight = SpikePool(c, points, "ShotThrowRight", n);
+        boss.ShotThrowCenter = SpikePool(c, points, "ShotThrowCenter", n);
+        boss.PointLeft = LaunchPoint(c, s, o, "PointLeft", new Vector2(-1.5f, -0.55f));
+        boss.PointRight = LaunchPoint(c, s, o, "PointRight", new Vector2(1.5f, -0.55f));
+        boss.PointCenter = LaunchPoint(c, s, o, "PointCenter", new Vector2(0f, 1.6f));
+        boss.ShotPool = boss.ShotThrowCenter;
+        boss.ShotPoint = boss.PointCenter;
+        return Finish(o, boss);
+    }
+
+    public static SceneObject Launcher(StageBuildContext c, StageObject s)
+    {
+        var f = s.Fields;
+        var boss = new BossLauncher
+        {
+            PerActionTime = f.Float("PerActionTime"), TurnAction = f.Int("TurnAction"), DamageRadius = f.Float("DamageRadius"),
+            BombSpeed = f.Float("BombSpeed"), JumpPowMin = f.Float("JumpPowMin"), JumpPowMax = f.Float("JumpPowMax"),
+            Bomb = SpikeBallTemplate,
+        };
+        var o = Body(c, s, boss, new LauncherPainter(), new Vector2(2.2f, 1.3f), mass: 40f);
+        Animations(boss.Anim, ("Dame", 0.5f, 1));
+        var points = c.Scene.Create("Points", o);
+        int n = f.Int("SpikeBalls");
+        boss.Points = points.Transform;
+        boss.PoolLeft = SpikePool(c, points, "PoolLeft", n);
+        boss.PoolRight = SpikePool(c, points, "PoolRight", n);
+        boss.PointLeft = LaunchPoint(c, s, o, "PointLeft", new Vector2(-0.75f, 1.2f));
+        boss.PointRight = LaunchPoint(c, s, o, "PointRight", new Vector2(0.75f, 1.2f));
+        boss.ShotPool = boss.PoolLeft;
+        boss.ShotPoint = boss.PointLeft;
+        return Finish(o, boss);
+    }
+
+    public static SceneObject Roller(StageBuildContext c, StageObject s)
+    {
+        var f = s.Fields;
+        var boss = new BossRoller();
+        var o = Body(c, s, boss, new RollerPainter(), new Vector2(RollerPainter.Radius * 2f, 0f), mass: 3f, freezeRotation: false, circle: true);
+        boss.Colli.Material = RollerSurface;
+        boss.Spikes = Spikes(o, RollerPainter.Spikes());
+        Animations(boss.Anim, ("Idle", 1.2f, 0), ("Attack", 0.6f, 0), ("Sturn", 1.6f, 0), ("Dame", 0.5f, 1));
+        var points = Points(c, s, "PointShot");
+        if (points.Count == 0)
+            foreach (float deg in new[] { 135f, 90f, 45f }) points.Add(s.Position + new Vector2(MathF.Cos(deg * Transform.Deg2Rad), MathF.Sin(deg * Transform.Deg2Rad)) * 1.35f);
+        var pool = c.Scene.Create("Pool", o);
+        boss.Pool = pool.Transform;
+        boss.PointShot = new Transform[points.Count];
+        for (int i = 0; i < points.Count; i++)
+        {
+            boss.PointShot[i] = PointChild(c, s, o, "PointShot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), points[i]);
+            var way = points[i] - s.Position;
+            var container = c.Scene.Create("PoolSpike" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), pool);
+            container.Transform.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(way.Y, way.X) * Transform.Rad2Deg - 90f);
+            for (int k = 0; k < f.Int("SpikesPerPoint"); k++) Thorn(c, container, f.Float("SpikeSpeed")).SetActive(false);
+            boss.PoolSpike.Add(container.Transform);
+        }
+        return Finish(o, boss);
+    }
+
+    public static SceneObject Worm(StageBuildContext c, StageObject s)
+    {
+        var f = s.Fields;
+        var boss = new BossWorm { IdleTurn = f.Float("IdleTurn"), BorrowSPD = f.Float("BorrowSPD"), UnBorrowSPD = f.Float("UnBorrowSPD"), JumpPartPow = f.Float("JumpPartPow") };
+        var o = Body(c, s, boss, new WormPainter(), new Vector2(WormPainter.HeadRadius * 2f, 0f), mass: 20f, circle: true);
+        boss.rb.GravityScale = 0f; // the head is held up by its body, not dropped onto it
+        Animations(boss.Anim, ("Idle", 1.2f, 0), ("Attack", 0.5f, 0), ("Sturn", 1.6f, 0), ("Dame", 0.5f, 1));
+        // The body hangs from a pivot at the head: head, then segments n-1 … 0 down to the tail.
+        var pivot = c.Scene.Create("BodyBase", o);
+        boss.BodyBase = pivot.Transform;
+        int n = Math.Max(0, f.Int("Segments"));
+        boss.PartBody = new SceneObject[n];
+        Rigidbody2D above = boss.rb;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            var part = c.Scene.Create("Part" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), pivot);
+            part.Tag = "Hurt";
+            part.Transform.LocalPosition = new Vector3(0f, -(WormPainter.HeadRadius + WormPainter.Gap + WormPainter.SegmentRadius + (2f * WormPainter.SegmentRadius + WormPainter.Gap) * (n - 1 - i)), 0f);
+            var body = part.AddComponent<Rigidbody2D>();
+            body.GravityScale = 0f;
+            body.Mass = 2f;
+            body.SleepingAllowed = false;
+            body.Constraints = RigidbodyConstraints.FreezeRotation;
+            var col = part.AddComponent<CircleCollider2D>();
+            col.Radius = WormPainter.SegmentRadius;
+            col.Material = Surface;
+            var joint = part.AddComponent<FixedJoint2D>();
+            joint.ConnectedBody = above;
+            StageParts.Picture(part, (i % 2 == 0 ? SegmentLight : SegmentDark).Value, SortingOrder - 1);
+            boss.PartBody[i] = part;
+            above = body;
+        }
+        return Finish(o, boss);
+    }
+
+    private static readonly Lazy<Drawable> SegmentLight = new(() => WormPainter.Segment(false));
+    private static readonly Lazy<Drawable> SegmentDark = new(() => WormPainter.Segment(true));
+
+    public const float SpikeGravity = 0.6f;
+    private static readonly PhysicsMaterial2D RollerSurface = new("Roller", 0.8f, 0f);
+    private static readonly Lazy<Drawable> ThornArt = new(RollerPainter.Thorn);
+
+    private static SceneObject Thorn(StageBuildContext c, SceneObject container, float speed)
+    {
+        var o = c.Scene.Create("Spike", container);
+        o.Tag = "Bullet";
+        var rb = o.AddComponent<Rigidbody2D>();
+        rb.GravityScale = SpikeGravity; // a fan that rains down around the roller
+        rb.SleepingAllowed = false;
+        var col = o.AddComponent<CircleCollider2D>();
+        col.Radius = 0.18f;
+        col.IsTrigger = true;
+        StageParts.Picture(o, ThornArt.Value, SortingOrder + 1);
+        o.AddComponent(new RollerSpike { rb = rb, Speed = speed });
+        return o;
+    }
+
+    /// <summary>One template for every boss's spike balls: the hazards' own.</summary>
+    public static readonly Template SpikeBallTemplate = Orbino.Game.Enemies.ProjectileTemplates.SpikeBall();
+
+    /// <summary>A container of <paramref name="count"/> spike balls, all waiting (inactive).</summary>
+    public static Transform SpikePool(StageBuildContext c, SceneObject parent, string name, int count)
+    {
+        var pool = c.Scene.Create(name, parent);
+        for (int i = 0; i < count; i++) c.Scene.Host.Instantiate(SpikeBallTemplate, pool).SetActive(false);
+        return pool.Transform;
+    }
+
+    /// <summary>A launch point from the file's reference, or at <paramref name="offset"/> from the boss.</summary>
+    private static Transform LaunchPoint(StageBuildContext c, StageObject s, SceneObject boss, string field, Vector2 offset)
+    {
+        var at = Points(c, s, field);
+        return PointChild(c, s, boss, field, at.Count > 0 ? at[0] : s.Position + offset);
     }
 
     // ---------- shared parts ----------
@@ -90,7 +282,10 @@ public sealed class BossBuilders : IStageObjectBuilders
     public static List<Vector2> Points(StageBuildContext c, StageObject s, string field)
     {
         var list = new List<Vector2>();
-        foreach (int id in s.Fields.Refs(field))
+        var ids = s.Kind.FindField(field)!.Type == FieldType.ObjectRef
+            ? (s.Fields.Ref(field) is { } one ? [one] : Array.Empty<int>())
+            : s.Fields.Refs(field);
+        foreach (int id in ids)
             foreach (var o in c.Definition.Objects)
                 if (o.Id == id) { list.Add(o.Position); break; }
         return list;

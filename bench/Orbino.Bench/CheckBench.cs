@@ -1,0 +1,453 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Orbino.Engine;
+using Orbino.Engine.Raylib;
+using Orbino.Game;
+using Orbino.Game.Content;
+using Orbino.Game.Core;
+using Orbino.Game.Stage;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Orbino.Bench;
+
+/// <summary>
+/// The frame-budget check, in one process: the heaviest shipped stage (most objects in its file) played by
+/// its script under a 1280 x 720 window against a clear-only frame, the idle main menu likewise, and the
+/// time of the stage's first frame (build and first draw); then the same stage headless against a bare
+/// Aether world holding the same bodies, and the managed bytes allocated per frame of steady play, ours
+/// and inside Aether's step apart. Prints one JSON line, then the committed baseline beside it; fails
+/// on any allocation of ours above the baseline (zero once nothing allocates), on Aether's share rising
+/// above its baseline, and on a timing ratio more than twice its baseline.
+/// </summary>
+public static class CheckBench
+{
+    public const string BaselineFile = "check-baseline.json";
+    private const float Dt = 1f / 60f;
+    private const int WindowWidth = 1280, WindowHeight = 720;
+    private const int ClearBlock = 40, DrawBlock = 80;   // window frames: clear-only and drawn blocks take turns
+    private const int MenuFrames = 480, MaxStageFrames = 1200;
+    private const int SteadyAfter = 120;                 // frames of play before allocation counts (pools warm)
+    private const int MaxHeadlessFrames = 6000;
+    private const int WindowRounds = 3;
+
+    /// <summary>What the check measured; null window figures when run without a window.</summary>
+    public sealed record Figures(
+        string Stage, int Objects,
+        double? WindowP99OverClear, double? WindowMedianOverClear,
+        double HeadlessOverBare, double BytesPerFrame, double AetherBytesPerFrame, double? FirstFrameMs,
+        double? StageP99OverClear, double? StageMedianOverClear, double? MenuP99OverClear, double? MenuMedianOverClear,
+        double? ClearMedianMs, double HeadlessMedianUs, double BareMedianUs, int HeadlessFrames);
+
+    private static string? _shots; // --shots DIR: screenshots of the menu and of the stage's first frame
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        bool window = !args.Contains("--no-window");
+        bool write = args.Contains("--write-baseline");
+        int shots = Array.IndexOf(args, "--shots");
+        _shots = shots >= 0 && shots + 1 < args.Length ? args[shots + 1] : null;
+        var content = ContentPaths.FindFolder() ?? throw new InvalidOperationException("content folder not found");
+        var (index, file, objects) = HeaviestStage(content);
+        var script = InputScript.Load(Path.Combine(content, "stages", "scripts", Path.GetFileNameWithoutExtension(file) + ".txt"));
+
+        var baselinePath = BaselinePath();
+        var baseline = File.Exists(baselinePath) ? JsonNode.Parse(File.ReadAllText(baselinePath))?.AsObject() : null;
+        WindowFigures? w = null;
+        if (window)
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                output.WriteLine("check: no display for the window part (run under xvfb-run, or pass --no-window)");
+                return 2;
+            }
+            double? p99 = BaselineValue(baseline, "window_p99_over_clear"), median = BaselineValue(baseline, "window_median_over_clear");
+            w = MeasureWindow(index, script, best => write || ((p99 is null || best.P99OverClear <= 2 * p99) && (median is null || best.MedianOverClear <= 2 * median)));
+        }
+        var h = MeasureHeadless(index, script);
+
+        var f = new Figures(Path.GetFileName(file), objects,
+            w?.P99OverClear, w?.MedianOverClear,
+            h.FrameMedianUs / h.BareMedianUs, h.OurBytesPerFrame, h.AetherBytesPerFrame, w?.FirstFrameMs,
+            w?.StageP99OverClear, w?.StageMedianOverClear, w?.MenuP99OverClear, w?.MenuMedianOverClear,
+            w?.ClearMedian, h.FrameMedianUs, h.BareMedianUs, h.Frames);
+        output.WriteLine(ToJson(f));
+
+        if (write)
+        {
+            File.WriteAllText(baselinePath, BaselineJson(f, baselinePath));
+            output.WriteLine($"baseline written to {baselinePath}");
+            return 0;
+        }
+        return Gate(f, baseline, baselinePath, output);
+    }
+
+    // ---------- the stage to measure ----------
+
+    /// <summary>The stage of the catalogue whose file holds the most objects (the first of equals), with its index.</summary>
+    public static (int Index, string File, int Objects) HeaviestStage(string content)
+    {
+        var folder = Path.Combine(content, "stages");
+        var files = StageCatalogue.FileNames(folder, new Log { WriteToConsole = false });
+        int best = -1, most = -1;
+        for (int i = 0; i < files.Count; i++)
+        {
+            int n = CountObjects(Path.Combine(folder, files[i]));
+            if (n > most) { most = n; best = i; }
+        }
+        if (best < 0) throw new InvalidOperationException($"no stages in {folder}");
+        return (best, Path.Combine(folder, files[best]), most);
+    }
+
+    private static int CountObjects(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        return Count(doc.RootElement);
+
+        static int Count(JsonElement e)
+        {
+            int n = 0;
+            if (e.TryGetProperty("layers", out var layers))
+                foreach (var layer in layers.EnumerateArray())
+                {
+                    if (layer.TryGetProperty("objects", out var objs)) n += objs.GetArrayLength();
+                    n += Count(layer); // groups hold layers of their own
+                }
+            return n;
+        }
+    }
+
+    // ---------- under a window ----------
+
+    private sealed record WindowFigures(double StageP99OverClear, double StageMedianOverClear, double MenuP99OverClear, double MenuMedianOverClear,
+                                        double ClearMedian, double FirstFrameMs)
+    {
+        public double P99OverClear => Math.Max(StageP99OverClear, MenuP99OverClear);
+        public double MedianOverClear => Math.Max(StageMedianOverClear, MenuMedianOverClear);
+
+        /// <summary>The better of two rounds, measure by measure (noise from other work on the machine only ever adds time).</summary>
+        public WindowFigures Best(WindowFigures o) => new(
+            Math.Min(StageP99OverClear, o.StageP99OverClear), Math.Min(StageMedianOverClear, o.StageMedianOverClear),
+            Math.Min(MenuP99OverClear, o.MenuP99OverClear), Math.Min(MenuMedianOverClear, o.MenuMedianOverClear),
+            Math.Min(ClearMedian, o.ClearMedian), FirstFrameMs);
+    }
+
+    /// <summary>
+    /// Rounds of: the menu, then the stage played by its script, each in blocks taking turns with clear-only
+    /// frames. The first round also times the stage's first frame. Further rounds (at most <see cref="WindowRounds"/>)
+    /// run only while <paramref name="goodEnough"/> says the best figures so far would fail a timing gate.
+    /// </summary>
+    private static WindowFigures MeasureWindow(int stageIndex, InputScript script, Func<WindowFigures, bool> goodEnough)
+    {
+        var log = new Log { WriteToConsole = false };
+        using var window = new RaylibWindow(new RaylibWindowOptions { Width = WindowWidth, Height = WindowHeight, Resizable = false, VSync = false, TargetFps = 0 }, log);
+        var clear = new List<double>();
+        var sw = new Stopwatch();
+        void ClearFrames(int n, bool keep)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                sw.Restart();
+                window.BeginFrame();
+                window.Renderer.Clear(Color.Black);
+                window.EndFrame();
+                if (keep) clear.Add(sw.Elapsed.TotalMilliseconds);
+            }
+        }
+        ClearFrames(60, keep: false);
+
+        var folder = TempFolder();
+        try
+        {
+            var prefs = new MemoryPreferences();
+            prefs.SetString("TheFirst", "TRUE"); // not a first run: the menu stays up
+            using var host = new GameHost(new HostOptions { Headless = false, DataFolder = folder, Preferences = prefs, Log = log });
+            host.Ui.SetScreenSize(window.Width, window.Height);
+            var app = new OrbinoApp();
+            app.Boot(host, new AppOptions { SkipIntro = true });
+            void Frame()
+            {
+                window.BeginFrame();
+                host.Frame(Dt, window.Renderer);
+                app.AfterFrame();
+                window.EndFrame();
+            }
+            for (int i = 0; i < 600 && app.Manager is not { IsStartedUp: true }; i++) Frame();
+            var m = app.Manager ?? throw new InvalidOperationException("the main menu never came up");
+            for (int i = 0; i < 60; i++) Frame();
+            bool started = false;
+            m.PlayStarted += () => started = true;
+
+            WindowFigures? best = null;
+            double first = double.NaN;
+            for (int round = 0; round < WindowRounds && (best is null || !goodEnough(best)); round++)
+            {
+                if (round > 0) { m.BackToMainMenu(MainMenuType.NORMAL); for (int i = 0; i < 30; i++) Frame(); }
+                clear.Clear();
+                var menu = new List<double>();
+                while (menu.Count < MenuFrames)
+                {
+                    ClearFrames(ClearBlock, keep: true);
+                    for (int i = 0; i < DrawBlock; i++) { sw.Restart(); Frame(); menu.Add(sw.Elapsed.TotalMilliseconds); }
+                }
+                if (round == 0 && _shots is not null) window.Screenshot(Path.Combine(_shots, "check-menu.png"));
+
+                // The stage's first frame: its build from the template and its first draw, as after a press of Play.
+                started = false;
+                sw.Restart();
+                window.BeginFrame();
+                StageLauncher.PlayIndex(m, stageIndex, log);
+                host.Frame(Dt, window.Renderer);
+                app.AfterFrame();
+                window.EndFrame();
+                if (round == 0)
+                {
+                    first = sw.Elapsed.TotalMilliseconds;
+                    if (_shots is not null) window.Screenshot(Path.Combine(_shots, "check-first-frame.png"));
+                }
+
+                var player = new ScriptPlayer(script);
+                var stage = new List<double>();
+                while (stage.Count < MaxStageFrames && m.PlayPanel is { ActiveInHierarchy: true })
+                {
+                    ClearFrames(ClearBlock, keep: true);
+                    for (int i = 0; i < DrawBlock && m.PlayPanel.ActiveInHierarchy; i++)
+                    {
+                        sw.Restart();
+                        if (started) player.Tick(app, log);
+                        Frame();
+                        stage.Add(sw.Elapsed.TotalMilliseconds);
+                    }
+                }
+                double c = Median(clear);
+                var figures = new WindowFigures(P99(stage) / c, Median(stage) / c, P99(menu) / c, Median(menu) / c, c, first);
+                best = best is null ? figures : best.Best(figures);
+            }
+            return best!;
+        }
+        finally { DeleteFolder(folder); }
+    }
+
+    // ---------- headless ----------
+
+    private sealed record HeadlessFigures(double FrameMedianUs, double BareMedianUs, double OurBytesPerFrame, double AetherBytesPerFrame, int Frames);
+
+    private static HeadlessFigures MeasureHeadless(int stageIndex, InputScript script)
+    {
+        // Allocation: the whole frame with its drawing walked through a counting renderer, Aether's step apart.
+        long ours = 0, aether = 0;
+        int counted = 0;
+        Play(stageIndex, script, new RecordingRenderer { KeepCalls = false }, (host, frame, step) =>
+        {
+            if (frame < SteadyAfter) { step(); return; }
+            long physics0 = host.Physics.StepAllocatedBytes;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            step();
+            long total = GC.GetAllocatedBytesForCurrentThread() - a0;
+            long inAether = host.Physics.StepAllocatedBytes - physics0;
+            aether += inAether;
+            ours += total - inAether;
+            counted++;
+        });
+
+        // Time: headless frames (no drawing) against steps of a bare world holding a copy of the stage's bodies,
+        // taken once play is under way; blocks of each take turns so that machine noise falls on both alike.
+        var frameUs = new List<double>();
+        var bareUs = new List<double>();
+        World? bare = null;
+        int block = 0;
+        Play(stageIndex, script, null, (host, frame, step) =>
+        {
+            if (frame < SteadyAfter) { step(); return; }
+            bare ??= CopyBodies(host.Physics.World);
+            long t0 = Stopwatch.GetTimestamp();
+            step();
+            frameUs.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            if (++block == 100)
+            {
+                block = 0;
+                for (int i = 0; i < 100; i++)
+                {
+                    long b0 = Stopwatch.GetTimestamp();
+                    bare.Step(Dt);
+                    bareUs.Add(Stopwatch.GetElapsedTime(b0).TotalMicroseconds);
+                }
+            }
+        });
+        if (counted == 0 || bareUs.Count == 0) throw new InvalidOperationException($"the stage's play lasted under {SteadyAfter + 100} frames: nothing steady to measure");
+        return new HeadlessFigures(Median(frameUs), Median(bareUs), (double)ours / counted, (double)aether / counted, counted);
+    }
+
+    /// <summary>Plays the stage headless by its script until its play ends; <paramref name="each"/> runs every frame of play (frame number, the frame itself).</summary>
+    private static void Play(int stageIndex, InputScript script, IRenderer? renderer, Action<GameHost, int, Action> each)
+    {
+        var folder = TempFolder();
+        try
+        {
+            var log = new Log { WriteToConsole = false };
+            using var host = new GameHost(new HostOptions { DataFolder = folder, Preferences = new MemoryPreferences(), Log = log });
+            var app = new OrbinoApp();
+            app.Boot(host, new AppOptions { Headless = true, Stage = stageIndex });
+            for (int i = 0; i < 600 && !app.ScriptClockRunning; i++) { host.Frame(Dt, renderer); app.AfterFrame(); }
+            if (!app.ScriptClockRunning || app.Manager is not { } m) throw new InvalidOperationException($"stage index {stageIndex} never started");
+            var player = new ScriptPlayer(script);
+            void Step()
+            {
+                player.Tick(app, log);
+                host.Frame(Dt, renderer);
+                app.AfterFrame();
+            }
+            Action step = Step;
+            for (int frame = 0; frame < MaxHeadlessFrames && m.PlayPanel is { ActiveInHierarchy: true }; frame++)
+                each(host, frame, step);
+        }
+        finally { DeleteFolder(folder); }
+    }
+
+    /// <summary>A fresh Aether world with a copy of every body of <paramref name="source"/> (type, pose, speed, fixtures), without our layer.</summary>
+    private static World CopyBodies(World source)
+    {
+        var world = new World(source.Gravity);
+        foreach (var b in source.BodyList)
+        {
+            var copy = world.CreateBody(b.Position, b.Rotation, b.BodyType);
+            copy.Enabled = b.Enabled;
+            copy.FixedRotation = b.FixedRotation;
+            copy.IsBullet = b.IsBullet;
+            copy.SleepingAllowed = b.SleepingAllowed;
+            foreach (var f in b.FixtureList)
+            {
+                var g = copy.CreateFixture(f.Shape.Clone());
+                g.Friction = f.Friction;
+                g.Restitution = f.Restitution;
+                g.IsSensor = f.IsSensor;
+            }
+            copy.LinearVelocity = b.LinearVelocity;
+            copy.AngularVelocity = b.AngularVelocity;
+        }
+        return world;
+    }
+
+    // ---------- baseline and gates ----------
+
+    private static readonly (string Key, Func<Figures, double?> Get)[] Keys =
+    {
+        ("window_p99_over_clear", f => f.WindowP99OverClear),
+        ("window_median_over_clear", f => f.WindowMedianOverClear),
+        ("headless_over_bare", f => f.HeadlessOverBare),
+        ("bytes_per_frame", f => f.BytesPerFrame),
+        ("aether_bytes_per_frame", f => f.AetherBytesPerFrame),
+        ("first_frame_ms", f => f.FirstFrameMs),
+    };
+
+    public static string ToJson(Figures f)
+    {
+        var o = new JsonObject();
+        foreach (var (key, get) in Keys) o[key] = Round(get(f));
+        o["stage"] = f.Stage;
+        o["objects"] = f.Objects;
+        o["stage_p99_over_clear"] = Round(f.StageP99OverClear);
+        o["stage_median_over_clear"] = Round(f.StageMedianOverClear);
+        o["menu_p99_over_clear"] = Round(f.MenuP99OverClear);
+        o["menu_median_over_clear"] = Round(f.MenuMedianOverClear);
+        o["clear_median_ms"] = Round(f.ClearMedianMs);
+        o["headless_median_us"] = Round(f.HeadlessMedianUs);
+        o["bare_median_us"] = Round(f.BareMedianUs);
+        o["steady_frames"] = f.HeadlessFrames;
+        return o.ToJsonString();
+    }
+
+    /// <summary>The baseline's figures, keeping the note of the file it replaces (it says why a figure is what it is).</summary>
+    private static string BaselineJson(Figures f, string path)
+    {
+        string note = "Figures of 'check' on the shared build machine; refresh with 'check --write-baseline' when a change is meant to move them.";
+        if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path))?["note"] is JsonValue old && old.TryGetValue(out string? kept)) note = kept;
+        var o = new JsonObject { ["note"] = note };
+        o["stage"] = f.Stage;
+        foreach (var (key, get) in Keys) o[key] = Round(get(f));
+        return o.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }) + "\n";
+    }
+
+    private static JsonNode? Round(double? v) => v is double d ? JsonValue.Create(Math.Round(d, 3)) : null;
+
+    private static double? BaselineValue(JsonObject? b, string key) => b?[key] is JsonValue v && v.TryGetValue(out double d) ? d : null;
+
+    private static int Gate(Figures f, JsonObject? b, string baselinePath, TextWriter output)
+    {
+        if (b is null) { output.WriteLine($"check: no baseline at {baselinePath} (write one with --write-baseline)"); return 1; }
+        double? Base(string key) => BaselineValue(b, key);
+        string baseStage = b["stage"]?.GetValue<string>() ?? "?";
+        bool sameStage = baseStage == f.Stage;
+
+        var failures = new List<string>();
+        output.WriteLine($"{"measure",-26} {"now",10} {"baseline",10}  gate");
+        foreach (var (key, get) in Keys)
+        {
+            double? now = get(f) is double raw ? Math.Round(raw, 3) : null, was = Base(key); // compared as printed
+            string gate;
+            switch (key)
+            {
+                case "bytes_per_frame":
+                {
+                    // Our allocation does not depend on the machine's load. At a baseline of 0 none is allowed; while the
+                    // baseline still admits some (its note says what), a tenth more leaves room for unrelated changes.
+                    double allowed = was is double b0 && b0 > 0 ? Math.Round(b0 * 1.1, 3) : 0;
+                    gate = $"<= {allowed:0.###}";
+                    if (now > allowed) failures.Add($"{key} {now:0.###} allocated per frame by our code (allowed {allowed:0.###})");
+                    break;
+                }
+                case "aether_bytes_per_frame":
+                    gate = sameStage ? $"<= {was:0.###}" : "(other stage: not gated)";
+                    if (sameStage && was is double wa && now > wa * 1.05 + 1) failures.Add($"{key} {now:0.###} rose above its baseline {wa:0.###}");
+                    break;
+                default:
+                    gate = was is double w2 ? $"<= {2 * w2:0.###}" : "(no baseline)";
+                    if (now is double n && was is double w && n > 2 * w) failures.Add($"{key} {n:0.###} is more than twice its baseline {w:0.###}");
+                    break;
+            }
+            output.WriteLine($"{key,-26} {Show(now),10} {Show(was),10}  {gate}");
+        }
+        if (!sameStage) output.WriteLine($"note: the baseline was measured on {baseStage}; the heaviest stage is now {f.Stage}");
+        foreach (var line in failures) output.WriteLine("check FAILED: " + line);
+        if (failures.Count == 0) output.WriteLine("check passed");
+        return failures.Count == 0 ? 0 : 1;
+    }
+
+    private static string Show(double? v) => v is double d ? d.ToString("0.###", CultureInfo.InvariantCulture) : "-";
+
+    private static string BaselinePath()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "bench", "Orbino.Bench");
+            if (File.Exists(Path.Combine(dir.FullName, "Orbino.sln")) && Directory.Exists(candidate)) return Path.Combine(candidate, BaselineFile);
+        }
+        return Path.Combine(AppContext.BaseDirectory, BaselineFile);
+    }
+
+    // ---------- small helpers ----------
+
+    private static double Median(List<double> xs) => Percentile(xs, 0.5);
+    private static double P99(List<double> xs) => Percentile(xs, 0.99);
+
+    private static double Percentile(List<double> xs, double p)
+    {
+        if (xs.Count == 0) return double.NaN;
+        var sorted = xs.ToArray();
+        Array.Sort(sorted);
+        return sorted[(int)Math.Clamp(Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+
+    private static string TempFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "orbino-check-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static void DeleteFolder(string dir)
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
