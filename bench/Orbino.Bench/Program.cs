@@ -7,12 +7,13 @@ public static class Program
     {
         string what = args.Length > 0 ? args[0] : "all";
         if (what == "check") return CheckBench.Run(args[1..], Console.Out);
+        if (what == "layers") { LayersBench.Run(Console.Out); return 0; }
         if (what is "frame" or "all") FrameBench.Run(Console.Out);
         if (what is "physics" or "all") PhysicsBench.Run(Console.Out);
         if (what is "ball" or "all") BallBench.Run(Console.Out);
         if (what is "stages" or "all") StageBench.Run(Console.Out);
         if (what is "menu" or "all") MenuBench.Run(Console.Out);
-        if (what is not ("frame" or "physics" or "ball" or "stages" or "menu" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|ball|stages|menu|all|check [--no-window] [--write-baseline]]"); return 2; }
+        if (what is not ("frame" or "physics" or "ball" or "stages" or "menu" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|ball|stages|menu|all|layers|check [--no-window] [--write-baseline] [--shots DIR]]"); return 2; }
         return 0;
     }
 }

@@ -29,7 +29,37 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private readonly record struct ClipRect(int X, int Y, int W, int H);
 
-    internal RaylibRenderer(Log? log) { _fonts = new RaylibFonts(log); }
+    internal RaylibRenderer(Log? log)
+    {
+        _fonts = new RaylibFonts(log);
+        GlRenderer = ReadGlRenderer();
+        // A software rasteriser pays per pixel whether it comes from a picture or a shape: still layers of large
+        // shapes are drawn directly there. ORBINO_PICTURES=on|off overrides (for measuring).
+        bool software = GlRenderer is { } name && (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("swiftshader", StringComparison.OrdinalIgnoreCase));
+        PicturesSaveTime = Environment.GetEnvironmentVariable("ORBINO_PICTURES") switch { "on" => true, "off" => false, _ => !software };
+    }
+
+    /// <summary>The GL driver's renderer name (null when it cannot be read).</summary>
+    public string? GlRenderer { get; }
+
+    /// <summary>Set from the driver at start-up; benchmarks may switch it to compare.</summary>
+    public bool PicturesSaveTime { get; set; }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetString(uint name);
+
+    private static string? ReadGlRenderer()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var p = GlGetString(0x1F01); // GL_RENDERER
+            return p == IntPtr.Zero ? null : System.Runtime.InteropServices.Marshal.PtrToStringAnsi(p);
+        }
+        catch (DllNotFoundException) { return null; }
+        catch (EntryPointNotFoundException) { return null; }
+    }
 
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();

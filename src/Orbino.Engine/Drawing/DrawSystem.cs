@@ -103,6 +103,7 @@ public sealed class DrawSystem
             if (first < 0) r.FillRect(new Vector2(x0, y0), new Vector2(x0 + w, y0 + h), cam.BackgroundColor);
             r.PushClip(x0, y0, w, h);
             r.View = cam.ViewMatrix(ScreenWidth, ScreenHeight);
+            HideBehindBands(r.View, view, Math.Max(0, first));
             DrawWorld(r, view, Math.Max(0, first));
             r.PopClip();
             r.View = Matrix3x2.Identity;
@@ -142,6 +143,18 @@ public sealed class DrawSystem
             if (d.Visible && d.CachedBy is null && d.CoversOpaquely(view)) return i;
         }
         return -1;
+    }
+
+    /// <summary>Tells each layer cache the screen row below which the opaque bands of the layer caches in front of it hide it.</summary>
+    private void HideBehindBands(in Matrix3x2 m, in WorldView view, int first)
+    {
+        float hidden = float.MaxValue;
+        for (int i = _live.Count - 1; i >= first; i--)
+        {
+            if (_live[i] is not LayerCache { CachedBy: null } cache) continue;
+            cache.HiddenBelow = hidden;
+            hidden = MathF.Min(hidden, cache.OpaqueBelow(m, view));
+        }
     }
 
     private void DrawWorld(IRenderer r, in WorldView view, int first)

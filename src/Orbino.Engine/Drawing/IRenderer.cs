@@ -81,6 +81,12 @@ public interface IRenderer
 
     // ---- offscreen pictures: a renderer without them returns null from CreateTarget, and callers draw directly ----
 
+    /// <summary>
+    /// False on a rasteriser where a pixel shown from a picture costs as much as one filled by a shape (a software
+    /// one): still pictures of many large shapes then save nothing, and callers may draw the shapes directly.
+    /// </summary>
+    bool PicturesSaveTime => true;
+
     /// <summary>A new transparent offscreen picture of the given size in pixels, or null when this renderer keeps none.</summary>
     IRenderTarget? CreateTarget(int width, int height) => null;
 

@@ -12,8 +12,9 @@ namespace Orbino.Engine;
 /// The pictures it holds keep their draw order among themselves and are not drawn by the drawing system
 /// while it holds them; it takes its own place in the draw order (give it theirs). They are gathered on the
 /// first frame drawn; a picture moved, hidden or shown within the layer is noticed, while a new picture or a
-/// change of colour needs <see cref="Invalidate"/>. Without offscreen pictures (a renderer that keeps none,
-/// a turned view) it draws them directly, culled to the view.
+/// change of colour needs <see cref="Invalidate"/>. Without offscreen pictures (a renderer that keeps none or
+/// gains nothing from them, a turned view) it draws them directly, culled to the view. Either way, rows hidden
+/// behind the opaque band of a layer cache in front (the land a layer stands on) are left out.
 /// </summary>
 public sealed class LayerCache : WorldDrawable
 {
@@ -32,6 +33,9 @@ public sealed class LayerCache : WorldDrawable
     private float _ppu;
     private bool _valid;
     private int _windowX, _windowY;         // layer pixel at the window's top-left; its size is the target's
+    private int _phaseX, _phaseY;           // layer pixel kept at the picture's top-left corner (the ring's seam)
+    private bool _opaqueBand;
+    private Vector2 _bandMin, _bandMax;     // the band, relative to the layer's position
 
     /// <summary>Pictures held.</summary>
     public int MemberCount => _members.Count;
@@ -105,6 +109,32 @@ public sealed class LayerCache : WorldDrawable
             _boundsMin = Vector2.Min(_boundsMin, min - at);
             _boundsMax = Vector2.Max(_boundsMax, max - at);
         }
+        // The layer's opaque band: the tallest opaque rectangle standing on the layer's bottom edge.
+        _opaqueBand = false;
+        if (!_bounded) return;
+        for (int i = 0; i < _members.Count; i++)
+        {
+            if (_members[i] is not SpriteRenderer { Visible: true } sprite || !sprite.IsActiveAndEnabled) continue;
+            if (!sprite.GetWorldBounds(out var min, out var max) || min.Y - at.Y > _boundsMin.Y + 1e-3f) continue;
+            var inside = new WorldView(min + new Vector2(1e-3f), max - new Vector2(1e-3f), 1f);
+            if (!sprite.CoversOpaquely(inside) || (_opaqueBand && max.Y - at.Y <= _bandMax.Y)) continue;
+            _bandMin = min - at;
+            _bandMax = max - at;
+            _opaqueBand = true;
+        }
+    }
+
+    /// <summary>Set by the drawing system each frame: the screen row below which layers in front hide this one.</summary>
+    internal float HiddenBelow = float.MaxValue;
+
+    /// <summary>The screen row below which this layer, drawn through <paramref name="m"/>, hides whatever is behind it; MaxValue when it hides no full band of the view.</summary>
+    internal float OpaqueBelow(in Matrix3x2 m, in WorldView view)
+    {
+        if (!_gathered || !_opaqueBand || !Visible) return float.MaxValue;
+        var at = Transform.Position2;
+        if (at.X + _bandMin.X > view.Min.X || at.X + _bandMax.X < view.Max.X || at.Y + _bandMin.Y > view.Min.Y) return float.MaxValue;
+        // One pixel of leeway for the whole-pixel placement of the picture.
+        return Vector2.Transform(new Vector2(at.X, at.Y + _bandMax.Y), m).Y + 1f;
     }
 
     private Matrix3x2 ToLayer()
@@ -163,7 +193,7 @@ public sealed class LayerCache : WorldDrawable
         var m = r.View;
         float s = m.M11;
         // Only a view that scales both axes alike (y flipped) and turns nothing keeps pixels whole.
-        if (!Affine.IsAxisAligned(m) || s <= 0f || MathF.Abs(m.M22 + s) > 1e-4f * s) { DrawDirect(r, view); return; }
+        if (!r.PicturesSaveTime || !Affine.IsAxisAligned(m) || s <= 0f || MathF.Abs(m.M22 + s) > 1e-4f * s) { DrawDirect(r, view); return; }
 
         var topLeft = Vector2.Transform(new Vector2(view.Min.X, view.Max.Y), m);
         var bottomRight = Vector2.Transform(new Vector2(view.Max.X, view.Min.Y), m);
@@ -199,15 +229,18 @@ public sealed class LayerCache : WorldDrawable
             y0 = Math.Max(y0, (int)MathF.Floor(-_boundsMax.Y * s));
             y1 = Math.Min(y1, (int)MathF.Ceiling(-_boundsMin.Y * s));
         }
+        // Rows hidden behind an opaque band of a layer in front are not shown.
+        if (HiddenBelow < float.MaxValue) y1 = Math.Min(y1, (int)MathF.Ceiling(Math.Min(HiddenBelow, 1e7f)) - oy);
         DrewFromPicture = true;
         if (x0 >= x1 || y0 >= y1) return;
-        for (int cy = FloorDiv(y0, height); cy * height < y1; cy++)
-            for (int cx = FloorDiv(x0, width); cx * width < x1; cx++)
+        for (int cy = FloorDiv(y0 - _phaseY, height); _phaseY + cy * height < y1; cy++)
+            for (int cx = FloorDiv(x0 - _phaseX, width); _phaseX + cx * width < x1; cx++)
             {
-                int ax0 = Math.Max(x0, cx * width), ax1 = Math.Min(x1, (cx + 1) * width);
-                int ay0 = Math.Max(y0, cy * height), ay1 = Math.Min(y1, (cy + 1) * height);
+                int left = _phaseX + cx * width, top = _phaseY + cy * height;
+                int ax0 = Math.Max(x0, left), ax1 = Math.Min(x1, left + width);
+                int ay0 = Math.Max(y0, top), ay1 = Math.Min(y1, top + height);
                 if (ax0 >= ax1 || ay0 >= ay1) continue;
-                r.DrawTarget(_target, new RectF(ax0 - cx * width, ay0 - cy * height, ax1 - ax0, ay1 - ay0), new Vector2(ox + ax0, oy + ay0), Color.White);
+                r.DrawTarget(_target, new RectF(ax0 - left, ay0 - top, ax1 - ax0, ay1 - ay0), new Vector2(ox + ax0, oy + ay0), Color.White);
             }
     }
 
@@ -221,7 +254,11 @@ public sealed class LayerCache : WorldDrawable
             int ox0 = _windowX, oy0 = _windowY, ox1 = _windowX + width, oy1 = _windowY + height;
             int nx1 = nx + width, ny1 = ny + height;
             bool overlap = _valid && nx < ox1 && ox0 < nx1 && ny < oy1 && oy0 < ny1;
-            if (!overlap) DrawRegion(r, s, at, nx, ny, nx1, ny1, width, height);
+            if (!overlap)
+            {
+                _phaseX = nx; _phaseY = ny; // drawn whole: in one piece, the seam at its edge
+                DrawRegion(r, s, at, nx, ny, nx1, ny1, width, height);
+            }
             else
             {
                 if (nx < ox0) DrawRegion(r, s, at, nx, ny, ox0, ny1, width, height);
@@ -244,17 +281,18 @@ public sealed class LayerCache : WorldDrawable
     /// <summary>Draws the layer's pixels [x0, x1) x [y0, y1) into the ring (split where it wraps round).</summary>
     private void DrawRegion(IRenderer r, float s, Vector2 at, int x0, int y0, int x1, int y1, int width, int height)
     {
-        for (int cy = FloorDiv(y0, height); cy * height < y1; cy++)
-            for (int cx = FloorDiv(x0, width); cx * width < x1; cx++)
+        for (int cy = FloorDiv(y0 - _phaseY, height); _phaseY + cy * height < y1; cy++)
+            for (int cx = FloorDiv(x0 - _phaseX, width); _phaseX + cx * width < x1; cx++)
             {
-                int ax0 = Math.Max(x0, cx * width), ax1 = Math.Min(x1, (cx + 1) * width);
-                int ay0 = Math.Max(y0, cy * height), ay1 = Math.Min(y1, (cy + 1) * height);
+                int left = _phaseX + cx * width, top = _phaseY + cy * height;
+                int ax0 = Math.Max(x0, left), ax1 = Math.Min(x1, left + width);
+                int ay0 = Math.Max(y0, top), ay1 = Math.Min(y1, top + height);
                 if (ax0 >= ax1 || ay0 >= ay1) continue;
-                int tx = ax0 - cx * width, ty = ay0 - cy * height, w = ax1 - ax0, h = ay1 - ay0;
+                int tx = ax0 - left, ty = ay0 - top, w = ax1 - ax0, h = ay1 - ay0;
                 r.ClearTarget(tx, ty, w, h);
                 r.PushClip(tx, ty, w, h);
                 r.View = Matrix3x2.CreateTranslation(-at.X, -at.Y) * Matrix3x2.CreateScale(s, -s)
-                       * Matrix3x2.CreateTranslation(-cx * width, -cy * height);
+                       * Matrix3x2.CreateTranslation(-left, -top);
                 var piece = new WorldView(new Vector2(at.X + ax0 / s, at.Y - ay1 / s), new Vector2(at.X + ax1 / s, at.Y - ay0 / s), s);
                 DrawMembers(r, piece);
                 r.PopClip();
@@ -262,7 +300,20 @@ public sealed class LayerCache : WorldDrawable
             }
     }
 
-    private void DrawDirect(IRenderer r, in WorldView view) => DrawMembers(r, view);
+    /// <summary>The pictures themselves, culled to the view, and clipped above the rows that layers in front hide.</summary>
+    private void DrawDirect(IRenderer r, in WorldView view)
+    {
+        if (_target is not null) { _target.Dispose(); _target = null; _owner = null; _valid = false; }
+        var m = r.View;
+        if (HiddenBelow >= float.MaxValue || !Affine.IsAxisAligned(m) || m.M22 >= 0f) { DrawMembers(r, view); return; }
+        // World height of the hidden row (y up): nothing wholly below it is drawn, the rest is cut there.
+        float hiddenY = (HiddenBelow - m.M32) / m.M22;
+        if (hiddenY >= view.Max.Y) return;
+        var shown = view with { Min = new Vector2(view.Min.X, MathF.Max(view.Min.Y, hiddenY)) };
+        r.PushClip(0f, 0f, MathF.Max(r.Width, 1f), MathF.Max(0f, MathF.Ceiling(HiddenBelow)));
+        DrawMembers(r, shown);
+        r.PopClip();
+    }
 
     private void DrawMembers(IRenderer r, in WorldView view)
     {

@@ -60,6 +60,7 @@ public sealed class RecordingRenderer : IRenderer
     public bool KeepCalls { get; set; } = true;
     /// <summary>Whether <see cref="CreateTarget"/> gives offscreen pictures (off: callers draw directly, as without a GPU).</summary>
     public bool SupportsTargets { get; set; }
+    public bool PicturesSaveTime { get; set; } = true;
     /// <summary>Offscreen pictures made so far, and those not disposed.</summary>
     public int TargetsCreated { get; private set; }
     public int TargetsLive => TargetsCreated - _disposedTargets;

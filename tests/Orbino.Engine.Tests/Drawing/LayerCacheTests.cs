@@ -161,6 +161,45 @@ public class LayerCacheTests
     }
 
     [Theory]
+    [InlineData(255, true)]
+    [InlineData(200, false)] // a see-through band hides nothing
+    public void A_layer_behind_the_opaque_band_of_a_nearer_layer_is_shown_only_above_it(byte alpha, bool trimmed)
+    {
+        using var s = new Scene(("sky", new Vector2(0f, 0f), new Vector2(60f, 30f), 1));
+        s.Cache.SortingOrder = -10;
+        var near = s.Host.Create("near layer");
+        var land = s.Rect("land", new Vector2(0f, -8f), new Vector2(60f, 14f), 2, parent: near); // top at y = -1
+        land.Sprite!.Color = new Color(2, 0, 0, alpha);
+        s.Rect("tree", new Vector2(3f, 0f), new Vector2(1f, 2f), 3, parent: near);
+        near.AddComponent<LayerCache>();
+        s.Frame();
+        s.Frame();
+        var skyShown = s.Shown().Where(c => c.Target!.Width > 0 && ReferenceEquals(c.Target, s.Shown()[0].Target)).ToArray();
+        float bottom = skyShown.Max(c => c.Points[1].Y);
+        if (trimmed) Assert.InRange(bottom, 360f + 1f * Ppu, 360f + 1f * Ppu + 2f);
+        else Assert.Equal(720f, bottom);
+    }
+
+    [Fact]
+    public void Drawn_directly_a_layer_behind_an_opaque_band_is_clipped_above_it_and_what_lies_wholly_below_is_skipped()
+    {
+        using var s = new Scene(("sky", new Vector2(0f, 0f), new Vector2(60f, 30f), 1), ("buried", new Vector2(0f, -3f), new Vector2(1f, 1f), 4));
+        s.R.PicturesSaveTime = false; // a software rasteriser: no pictures, the shapes themselves
+        s.Cache.SortingOrder = -10;
+        var near = s.Host.Create("near layer");
+        s.Rect("land", new Vector2(0f, -8f), new Vector2(60f, 14f), 2, parent: near); // top at y = -1
+        near.AddComponent<LayerCache>();
+        s.Frame();
+        s.Frame();
+        Assert.Equal(new byte[] { 1, 2 }, s.OnScreen());
+        Assert.Equal(0, s.R.TargetsCreated);
+        var calls = s.R.Calls.ToList();
+        int sky = calls.FindIndex(c => c.Kind == DrawKind.Rect && c.Color.R == 1);
+        var clip = calls.Take(sky).Last(c => c.Kind == DrawKind.PushClip);
+        Assert.InRange(clip.Points[1].Y, 360f + 1f * Ppu, 360f + 1f * Ppu + 2f);
+    }
+
+    [Theory]
     // An opaque rectangle that hides the whole view: no background and nothing behind it is drawn.
     [InlineData(40f, 20f, 255, false)]
     // Smaller than the view, or see-through: the background and what lies behind still show.
