@@ -13,7 +13,7 @@ namespace Orbino.Bench;
 /// Whole frames of the ball at play, headless: a stage 100 tiles long with steps and gaps to hop, the ball
 /// rolling right and back with the jump held, so that rolling, wall rays, the landing probe, contacts and
 /// faces all run. Figures: median and mean milliseconds per frame, and managed bytes allocated per frame,
-/// with the physics engine's continuous collision on (its default) and off (what is left is ours).
+/// with the physics engine's continuous collision on and off (the game's setting; what is left is ours).
 /// </summary>
 public static class BallBench
 {
@@ -27,22 +27,21 @@ public static class BallBench
         output.WriteLine($"{"set-up",-36} {"median ms",10} {"mean ms",9} {"bytes/frame",12} {"distance",9}");
         foreach (bool ccd in new[] { true, false })
         {
-            bool saved = nkast.Aether.Physics2D.Settings.ContinuousPhysics;
-            nkast.Aether.Physics2D.Settings.ContinuousPhysics = ccd;
+            bool saved = PhysicsWorld.ContinuousCollision;
+            PhysicsWorld.ContinuousCollision = ccd;
             try
             {
                 var figures = Enumerable.Range(0, Runs).Select(_ => MeasureOnce()).OrderBy(f => f.Median).ToList();
                 var f = figures[Runs / 2];
                 output.WriteLine($"{(ccd ? "continuous collision on" : "continuous collision off"),-36} {f.Median,10:F4} {f.Mean,9:F4} {f.Bytes,12:F1} {f.Distance,9:F0}");
             }
-            finally { nkast.Aether.Physics2D.Settings.ContinuousPhysics = saved; }
+            finally { PhysicsWorld.ContinuousCollision = saved; }
         }
     }
 
     private static (double Median, double Mean, double Bytes, double Distance) MeasureOnce()
     {
-        EventManager.ResetAll();
-        ConstantManager.Clear();
+        GameState.Reset();
         using var host = new GameHost();
         var data = host.Create("Data").AddComponent<DataManager>();
         data.ConfigData = BuiltInContent.Config();
@@ -82,8 +81,7 @@ public static class BallBench
             travelled += MathF.Abs(ball.Transform.Position2.X - lastX);
             lastX = ball.Transform.Position2.X;
         }
-        EventManager.ResetAll();
-        ConstantManager.Clear();
+        GameState.Reset();
         var sorted = times.OrderBy(t => t).ToArray();
         return (sorted[Frames / 2], times.Average(), (double)bytes / Frames, travelled);
     }

@@ -19,10 +19,10 @@ public static class FrameBench
 
     private static void Run(TextWriter output, int frames, int warmup, bool continuous)
     {
-        bool saved = nkast.Aether.Physics2D.Settings.ContinuousPhysics;
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous;
+        bool saved = PhysicsWorld.ContinuousCollision;
+        PhysicsWorld.ContinuousCollision = continuous;
         try { RunOnce(output, frames, warmup, continuous); }
-        finally { nkast.Aether.Physics2D.Settings.ContinuousPhysics = saved; }
+        finally { PhysicsWorld.ContinuousCollision = saved; }
     }
 
     private static void RunOnce(TextWriter output, int frames, int warmup, bool continuous)

@@ -39,7 +39,7 @@ public static class PhysicsBench
             ("PhysicsWorld, boxes, CCD off", () => new OurScene(tiles, useTileMap: false), false),
         };
         var samples = setups.Select(_ => new Samples()).ToArray();
-        bool ccd = nkast.Aether.Physics2D.Settings.ContinuousPhysics;
+        bool ccd = PhysicsWorld.ContinuousCollision;
         try
         {
             // Runs alternate between the set-ups so that machine noise and JIT warm-up fall on all of them alike;
@@ -47,12 +47,12 @@ public static class PhysicsBench
             for (int run = -1; run < Runs; run++)
                 for (int k = 0; k < setups.Count; k++)
                 {
-                    nkast.Aether.Physics2D.Settings.ContinuousPhysics = setups[k].Ccd;
+                    PhysicsWorld.ContinuousCollision = setups[k].Ccd;
                     var (median, min, max, bytes) = MeasureOnce(setups[k].Make);
                     if (run >= 0) samples[k].Add(median, min, max, bytes);
                 }
         }
-        finally { nkast.Aether.Physics2D.Settings.ContinuousPhysics = ccd; }
+        finally { PhysicsWorld.ContinuousCollision = ccd; }
         var figures = setups.Select((s, k) => samples[k].Figure(s.Name)).ToList();
 
         output.WriteLine($"Physics step: {tiles.Width}x{tiles.Height} grid with {CountSolid(tiles)} tiles, {Balls} balls, {Movers} movers; {Runs} runs of {Steps} steps");

@@ -13,7 +13,8 @@ public static class StageBench
 {
     public static void Run(TextWriter output)
     {
-        if (Environment.GetEnvironmentVariable("ORBINO_BENCH_NO_CCD") == "1") nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+        // The game runs without the engine's continuous collision; ORBINO_BENCH_CCD=1 measures the stages with it.
+        if (Environment.GetEnvironmentVariable("ORBINO_BENCH_CCD") == "1") PhysicsWorld.ContinuousCollision = true;
         var content = ContentPaths.FindFolder() ?? throw new InvalidOperationException("content folder not found");
         var scripts = Path.Combine(content, "stages", "scripts");
         for (int n = 1; File.Exists(Path.Combine(scripts, $"stage{n}.txt")); n++)

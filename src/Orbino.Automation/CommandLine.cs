@@ -20,6 +20,10 @@ public sealed class RunOptions
     public bool Fullscreen;
     public bool Msaa;
     public bool FixedStep;
+    public string? RecordFile;
+    public bool Watch;
+    /// <summary>Stage files to check without playing (--check-stage); the run does nothing else.</summary>
+    public readonly List<string> CheckStages = new();
     public bool Help;
     public int Width = 1280, Height = 720;
     public readonly Dictionary<string, string> Settings = new();
@@ -42,6 +46,11 @@ public sealed class RunOptions
           --msaa                4x multisampling
           --fixed-step          in a window too, advance 1/60 s a frame (scripts replay exactly as headless)
           --size WxH            window size (default 1280x720)
+          --record FILE         in a window: write the player's input as a script that replays the run
+                                headless (implies --fixed-step)
+          --check-stage FILE... load stage files without playing them, print every error; exit 2 on any
+          --watch               with --stage-file: reload the stage and restart the run when the file is saved
+          --dev                 developer mode: the tuning panel, test stages, random skin button
           --set NAME=VALUE      a setting for the game
           --help                this text
         """;
@@ -82,12 +91,21 @@ public sealed class RunOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--fixed-step": o.FixedStep = true; break;
+                case "--dev": o.Settings[Orbino.Game.Tools.DeveloperMode.Setting] = "on"; break;
+                case "--record": o.RecordFile = Next(); o.FixedStep = true; break;
+                case "--watch": o.Watch = true; o.Settings[Orbino.Game.Tools.StageWatch.Setting] = "on"; break;
+                case "--check-stage":
+                    {
+                        o.CheckStages.Add(Next());
+                        while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckStages.Add(args[++i]);
+                        break;
+                    }
                 case "--help": case "-h": o.Help = true; break;
                 case "--size":
                     {
                         var v = Next();
                         var p = v.Split('x');
-                        if (p.Length != 2 || !int.TryParse(p[0], out o.Width) || !int.TryParse(p[1], out o.Height) || o.Width < 320 || o.Height < 180)
+                        if (p.Length != 2 || !int.TryParse(p[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Width) || !int.TryParse(p[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Height) || o.Width < 320 || o.Height < 180)
                             throw new UsageException($"--size: '{v}' is not WxH (at least 320x180)");
                         break;
                     }
@@ -104,6 +122,8 @@ public sealed class RunOptions
         }
         if (o.Stage is not null && o.StageFile is not null) throw new UsageException("--stage and --stage-file cannot be used together");
         if (o.ScreenshotFile is not null && o.Headless) throw new UsageException("--screenshot needs a window (drop --headless)");
+        if (o.RecordFile is not null && o.Headless) throw new UsageException("--record needs a window (drop --headless): it records what a player does");
+        if (o.Watch && o.StageFile is null) throw new UsageException("--watch needs --stage-file FILE");
         return o;
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Orbino;
 
 /// <summary>Frame-time figures: kept in a preallocated ring so measuring allocates nothing.</summary>
@@ -28,5 +30,5 @@ public sealed class FrameStats
     }
 
     public string Summary(string what)
-        => $"{what}: {_count} frames, median {Percentile(50):F3} ms, p99 {Percentile(99):F3} ms, max {Percentile(100):F3} ms";
+        => string.Create(CultureInfo.InvariantCulture, $"{what}: {_count} frames, median {Percentile(50):F3} ms, p99 {Percentile(99):F3} ms, max {Percentile(100):F3} ms");
 }

@@ -51,6 +51,11 @@ public sealed class Runner
     {
         output ??= Console.Out;
         var result = new Result();
+        if (o.CheckStages.Count > 0)
+        {
+            result.ExitCode = StageCheck.Run(o.CheckStages, output);
+            return result;
+        }
         InputScript script;
         try { script = o.InputFile is null ? InputScript.Empty : InputScript.Load(o.InputFile); }
         catch (ScriptException e) { output.WriteLine("error: " + e.Message); result.ExitCode = 2; result.Error = e.Message; return result; }
@@ -64,8 +69,19 @@ public sealed class Runner
         IFrontEnd? front = null;
         if (!o.Headless)
         {
-            if (FrontEndFactory is null) { output.WriteLine("error: no window back end; use --headless"); result.ExitCode = 2; return result; }
-            front = FrontEndFactory(o, log);
+            if (FrontEndFactory is null) { output.WriteLine("error: no window back end; use --headless"); result.ExitCode = 2; log.Dispose(); return result; }
+            try { front = FrontEndFactory(o, log); }
+            catch (Exception e)
+            {
+                var why = e.Message.TrimEnd('.');
+                log.WriteToConsole = false; // the one line below says it on the console
+                log.Error($"The window cannot open: {why}");
+                output.WriteLine($"error: the window cannot open ({why}); run it under a virtual display (xvfb-run -a dotnet run ...) or add --headless");
+                log.Dispose();
+                result.ExitCode = 2;
+                result.Error = why;
+                return result;
+            }
         }
 
         var host = new GameHost(new HostOptions
@@ -92,17 +108,23 @@ public sealed class Runner
         };
         var stats = new FrameStats();
         var player = new ScriptPlayer(script);
+        var recorder = o.RecordFile is null ? null : new ScriptRecorder();
         result.Host = host; result.App = app; result.Stats = stats;
         try
         {
             app.Boot(host, appOptions);
+            if (recorder is not null) app.AttachRecorder(recorder);
             var sw = new Stopwatch();
             long frames = 0;
             while (o.Frames is null || frames < o.Frames)
             {
                 if (front is not null && front.ShouldClose) break;
                 if (app.WantsQuit) break;
-                if (app.ScriptClockRunning) player.Tick(app, log);
+                if (app.ScriptClockRunning)
+                {
+                    player.Tick(app, log);
+                    recorder?.Tick();
+                }
                 sw.Restart();
                 if (front is null)
                 {
@@ -127,6 +149,7 @@ public sealed class Runner
                 frames++;
             }
             result.Frames = frames;
+            if (app.WantsQuit && app.QuitCode != 0) result.ExitCode = app.QuitCode;
             if (o.DumpFile is not null) WriteDump(o.DumpFile, host, app, frames, log);
             if (o.Stats) output.WriteLine(stats.Summary(o.Headless ? "headless frame time" : "frame time"));
             if (o.Stats && app is IStatsSource s) foreach (var line in s.StatLines()) output.WriteLine(line);
@@ -140,10 +163,36 @@ public sealed class Runner
         }
         finally
         {
+            if (recorder is not null && o.RecordFile is not null) SaveRecording(o, recorder, output, log);
             front?.Dispose();
             if (!keepHost) host.Dispose();
         }
         return result;
+    }
+
+    private static void SaveRecording(RunOptions o, ScriptRecorder recorder, TextWriter output, Log log)
+    {
+        var replay = new List<string> { "--headless", "--fixed-step", "--seed", o.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        if (o.Stage is int stage) { replay.Add("--stage"); replay.Add(stage.ToString(System.Globalization.CultureInfo.InvariantCulture)); }
+        if (o.StageFile is not null) { replay.Add("--stage-file"); replay.Add(o.StageFile); }
+        if (o.SkipIntro) replay.Add("--skip-intro");
+        foreach (var (name, value) in o.Settings)
+            if (name != Orbino.Game.Tools.StageWatch.Setting) { replay.Add("--set"); replay.Add(name + "=" + value); }
+        string[] header =
+        [
+            "Recorded with --record: " + recorder.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " action(s).",
+            "Replays the same run, from the same saved data, with:",
+            "  " + string.Join(' ', replay) + " --input " + Path.GetFileName(o.RecordFile!) + " --data-dir <a copy of the data folder as it was>",
+        ];
+        try
+        {
+            AtomicFile.WriteAllBytes(o.RecordFile!, System.Text.Encoding.UTF8.GetBytes(recorder.Text(header)));
+            output.WriteLine($"recorded {recorder.Count} action(s) in {o.RecordFile}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"--record: cannot write '{o.RecordFile}': {e.Message}");
+        }
     }
 
     public static void WriteDump(string path, GameHost host, IGameApp app, long frames, Log log)

@@ -21,8 +21,9 @@ internal static partial class RaylibNativeHeap
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            MallOpt(M_TRIM_THRESHOLD, 512 * 1024 * 1024);
-            MallOpt(M_MMAP_THRESHOLD, 32 * 1024 * 1024); // the largest glibc allows; fixes it, so it no longer adapts
+            // A refused setting leaves glibc's default, which is only slower: nothing to report.
+            _ = MallOpt(M_TRIM_THRESHOLD, 512 * 1024 * 1024);
+            _ = MallOpt(M_MMAP_THRESHOLD, 32 * 1024 * 1024); // the largest glibc allows; fixes it, so it no longer adapts
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -24,6 +24,7 @@ public sealed class RaylibWindow : IDisposable
         if (_open) throw new InvalidOperationException("A window is already open; raylib supports one per process.");
         if (options.Width < 1 || options.Height < 1) throw new ArgumentException($"Window size must be positive (got {options.Width}x{options.Height}).");
         _log = log;
+        if (DisplayCheck.WhyNoDisplay() is { } why) throw new InvalidOperationException(why);
         RaylibNativeHeap.KeepFreedMemory();
         SetTraceLogLevel(options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
@@ -34,7 +35,7 @@ public sealed class RaylibWindow : IDisposable
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (no display? set DISPLAY, or run under xvfb-run, or use --headless).");
+            throw new InvalidOperationException("no window or graphics context could be made");
         _open = true;
         MsaaEnabled = options.Msaa;
         SetWindowMinSize(options.MinWidth, options.MinHeight);

@@ -5,6 +5,8 @@ using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Flow;
 using Orbino.Game.Scenes;
+using Orbino.Game.Services;
+using Orbino.Game.Tools;
 using Orbino.Game.Stage;
 
 namespace Orbino.Game;
@@ -25,6 +27,7 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
     private AppOptions _options = new();
     private bool _stageRequested;
     private bool _stagePlayStarted;
+    private Tools.StageWatch? _watch;
 
     /// <summary>The main scene definition, so tests and tools may set its options before booting.</summary>
     public MainScene MainScene { get; init; } = new();
@@ -42,14 +45,10 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
             : "menu ready: not reached";
     }
 
-    public OrbinoManager? Manager => ConstantManager.Game_Manager as OrbinoManager;
+    public OrbinoManager? Manager => ConstantManager.Game_Manager;
 
-    private readonly List<string> _tracked = new();
-
-    /// <summary>Analytics event names raised on the bus, in order (for the dump).</summary>
-    public IReadOnlyList<string> Tracked => _tracked;
-
-    private void RecordTrack(string name, TrackInfo parameter, float value) => _tracked.Add(name);
+    /// <summary>The analytics events the sender sent, in order (for the dump); empty before the main scene.</summary>
+    public IReadOnlyList<TrackedEvent> Sent => _host?.ActiveScene.FindComponent<Tracker>()?.Events ?? [];
 
     /// <summary>
     /// Frame 0 of an input script: the first frame, or with a stage to start, the frame that stage's
@@ -61,9 +60,8 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
     {
         _host = host;
         _options = options;
-        // One game per process at a time: the bus and the registry start empty.
-        EventManager.ResetAll();
-        ConstantManager.Clear();
+        // One game per process at a time: every game-wide static starts afresh.
+        GameState.Reset();
         // In a window, compile the game's code while the logo and the loading bar show: a stage's first frame
         // (its build and first draw) then finds it ready. Headless runs skip it (tests boot many games).
         if (!options.Headless)
@@ -73,7 +71,6 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         MainScene.Settings = options.Settings;
         host.RegisterScene(MainScene);
         if (options.Stage is not null || options.StageFile is not null) EventManager.Event_StartGame.Add(OnStagePlayStarted);
-        EventManager.EventTrack.Add(RecordTrack);
 
         if (options.SkipIntro || options.Stage is not null || options.StageFile is not null)
         {
@@ -94,6 +91,9 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
     {
         var m = Manager;
         if (m is null || !m.IsStartedUp) return;
+        HookRecorderToBall();
+        RunDeferred();
+        _watch?.Poll(m, _host);
         if (MenuReadyMilliseconds is null && _menuClock.IsRunning)
         {
             _menuClock.Stop();
@@ -103,13 +103,61 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         if (!_stageRequested && _options.Stage is int stage)
         {
             _stageRequested = true;
-            StageLauncher.PlayIndex(m, stage, _host.Log);
+            bool played = StageLauncher.PlayIndex(m, stage, _host.Log);
+            QuitHeadlessUnless(played && m.LastStageError is null);
         }
         if (!_stageRequested && _options.StageFile is string file)
         {
             _stageRequested = true;
             StageLauncher.PlayFile(m, file, _host.Log);
+            bool watching = Tools.StageWatch.IsOn(_options.Settings);
+            QuitHeadlessUnless(m.LastStageError is null || watching); // a watched file may be mended and reloaded
+            if (watching) _watch = new Tools.StageWatch(file);
         }
+    }
+
+    /// <summary>
+    /// Headless, a stage asked for on the command line that cannot be played ends the run with code 2 (its
+    /// error is in the log); a window keeps the error panel over the menu.
+    /// </summary>
+    private void QuitHeadlessUnless(bool started)
+    {
+        if (started || !_options.Headless) return;
+        WantsQuit = true;
+        QuitCode = 2;
+    }
+
+    public bool WantsQuit { get; private set; }
+    public int QuitCode { get; private set; }
+
+    // ---------- recording ----------
+
+    private ScriptRecorder? _recorder;
+    private bool _recorderOnBall;
+
+    /// <summary>Hooks the player's clicks and typing now, and the ball's controls once the main scene has made the ball.</summary>
+    public void AttachRecorder(ScriptRecorder recorder)
+    {
+        _recorder = recorder;
+        _host.Ui.Clicked += b => recorder.Click(b.Name);
+        _host.Ui.EditEnded += t => recorder.Type(t.Name, t.Text);
+    }
+
+    private void HookRecorderToBall()
+    {
+        if (_recorder is not { } recorder || _recorderOnBall || Manager?.Player is not { } ball) return;
+        _recorderOnBall = true;
+        ball.ControlUsed += recorder.Control;
+        ball.DeferLiveInput = _deferred.Add;
+    }
+
+    // Control presses made during a frame while recording, run after it (where a script's would run).
+    private readonly List<Action> _deferred = new();
+
+    private void RunDeferred()
+    {
+        for (int i = 0; i < _deferred.Count; i++) _deferred[i]();
+        _deferred.Clear();
     }
 
     // ---------- input ----------
@@ -120,6 +168,27 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
     public void Release(string control) => Manager?.Player?.Release(control);
 
     public bool Click(string objectName) => _host.Ui.Click(objectName);
+
+    /// <summary>Replaces the text of the first text input of that name that is shown (as typing it would end).</summary>
+    public bool Type(string objectName, string text)
+    {
+        foreach (var root in _host.ActiveScene.Roots)
+            if (FindInput(root, objectName) is { } input)
+            {
+                input.Text = text;
+                return true;
+            }
+        return false;
+    }
+
+    private static TextInput? FindInput(SceneObject o, string name)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return null;
+        if (o.Name == name && o.GetComponent<TextInput>() is { IsInteractableInHierarchy: true } input) return input;
+        foreach (var child in o.Children)
+            if (FindInput(child, name) is { } found) return found;
+        return null;
+    }
 
     // ---------- dump ----------
 
@@ -141,7 +210,7 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         w.WriteString("menu", (m?.MenuShown ?? MainMenuType.NORMAL).ToString());
 
         w.WritePropertyName("self");
-        if (ConstantManager.Data is { } data) w.WriteRawValue(SelfJson.ToUtf8(data.PlayerData));
+        if (ConstantManager.DataOrNull is { } data) w.WriteRawValue(SelfJson.ToUtf8(data.PlayerData));
         else w.WriteNullValue();
 
         w.WriteStartObject("run");
@@ -159,13 +228,20 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
 
         w.WriteStartArray("panels");
         if (m is not null)
+        {
             foreach (var panel in PopUpPanels(m))
                 if (panel is not null && panel.ActiveInHierarchy) w.WriteStringValue(panel.Name);
+            if (_host.ActiveScene.FindComponent<EditManager>() is { EditPanel: { ActiveInHierarchy: true } edit }) w.WriteStringValue(edit.Name);
+        }
         w.WriteEndArray();
 
         w.WriteStartArray("analytics");
-        foreach (var name in _tracked) w.WriteStringValue(name);
+        foreach (var e in Sent) w.WriteStringValue(e.Name);
         w.WriteEndArray();
+
+        w.WritePropertyName("config");
+        if (ConstantManager.Data is { } tuning) ConfigDump.Write(w, tuning.ConfigData);
+        else w.WriteNullValue();
     }
 
     private static SceneObject?[] PopUpPanels(OrbinoManager m) =>

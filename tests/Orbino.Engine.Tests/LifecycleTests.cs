@@ -52,6 +52,35 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Components_made_inactive_get_their_first_frame_when_they_go_live_in_the_order_they_were_made()
+    {
+        using var host = new GameHost();
+        var shared = new List<string>();
+        var pool = host.Create("pool");
+        var early = host.Create("early", pool, active: false);
+        early.AddComponent(new Recorder { Id = "early", Shared = shared });
+        var late = host.Create("late", pool, active: false);
+        late.AddComponent(new Recorder { Id = "late", Shared = shared });
+        var off = host.Create("off").AddComponent(new Recorder { Id = "off", Shared = shared });
+        off.Enabled = false;
+        host.RunFrames(3);
+        Assert.DoesNotContain(shared, e => e.EndsWith(":first", StringComparison.Ordinal));
+
+        late.SetActive(true);
+        early.SetActive(true);
+        off.Enabled = true;
+        off.Enabled = false; // live only between two frames: no first frame yet
+        host.Frame(1 / 60f);
+        Assert.Equal(new[] { "early:first", "late:first" }, shared.Where(e => e.EndsWith(":first", StringComparison.Ordinal)));
+
+        early.SetActive(false);
+        early.SetActive(true);
+        off.Enabled = true;
+        host.RunFrames(2);
+        Assert.Equal(new[] { "early:first", "late:first", "off:first" }, shared.Where(e => e.EndsWith(":first", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Deactivation_runs_disabled_and_reactivation_runs_enabled_without_a_second_first_frame()
     {
         using var host = new GameHost();

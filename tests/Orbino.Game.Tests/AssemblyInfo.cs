@@ -1,2 +1,2 @@
-// The event bus and the registry are static: tests that touch them must not run side by side.
+// The game-wide state (the bus, the registry and the rest that GameState.Reset owns) is static: tests that touch it must not run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -8,7 +8,7 @@ namespace Orbino.ScriptMaker;
 /// left to right), then the exit, rolling towards each and jumping at steps, gaps, spikes and springs,
 /// and under things that hang above. Plans add the moves this simple rule would not find.
 /// </summary>
-public sealed class Bot
+public sealed partial class Bot
 {
     private const string Left = "left", Right = "right", Jump = "jump";
     private const float Radius = 0.45f;
@@ -69,6 +69,10 @@ public sealed class Bot
             MoveKind.WaitLanded => _run.Grounded && _jumpFrames == 0,
             MoveKind.Wait => WaitFrames(move.Frames),
             MoveKind.JumpUntilWon => JumpInPlace(p, move.X),
+            MoveKind.FightBoss => FightBoss(p, move),
+            MoveKind.Stomp => StompNearest(p, move.X),
+            MoveKind.WaitClear => WaitClear(move),
+            MoveKind.WaitApproach => WaitApproach(p, move),
             _ => true,
         };
         TickJump();

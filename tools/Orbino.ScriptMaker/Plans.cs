@@ -27,6 +27,44 @@ public static class Plans
             .HopTo(51.9f).Pass(52.9f, false).HopTo(58f)
             .Roll(99.5f).Settle().JumpNow().Landed()                            // spikes, a pit under a star, the blocks, the last star
             .Win(107.5f),
+        15 => new StagePlan().FightBoss().Win(28.5f),
+        11 => new StagePlan()
+            .Pass(39f).Roll(43.4f, autoJump: false).Settle().Wait(80)          // under the blocks, over the pit, to the wall beside the last one
+            .HopTo(42.6f, landY: 3.45f).Settle().HopTo(45.3f, landY: 6.45f).Settle() // onto the fallen block, up to the ledge's star
+            .Pass(62.7f).JumpNow().Landed()                                     // off the ledge, over the spikes, the star high under a block
+            .Win(72.5f),
+        12 => new StagePlan()
+            .Roll(12.5f).Settle().Stomp()                                       // the stander
+            .Roll(19f).Settle().Stomp().Roll(26.5f)                            // the walker, then its star
+            .Roll(29.4f).Settle().Stomp()                                      // the stander on the block
+            .Roll(34.6f).Settle().Roll(39.8f).Settle().HopTo(45.2f)            // its star; over the helmet walker
+            .Roll(57.8f).Settle().HopTo(62.8f)                                 // over the pit, over the helmet under the high star
+            .Roll(64.5f).Settle().Stomp()                                      // the runner
+            .Win(78.5f),
+        13 => new StagePlan()
+            .Roll(11.3f, autoJump: false).Settle().WaitClear(15f, 3.5f, below: 4f) // behind the cover until a shot has burst on it
+            .HopTo(16f).Stomp()                                                // over the cover by the star, onto the shooter
+            .Roll(26f).Settle().WaitClear(29.5f, 1.5f, below: 5f).Pass(33f)   // under the spider's shots
+            .Roll(37f).Settle().WaitClear(40.5f, 1f, below: 6.3f).Pass(43f)   // under the spider on its thread, by its star
+            .Roll(59.5f).Settle().WaitClear(61f, 3f, below: 5f).HopTo(62.3f)  // over the pit; up to the star between shots
+            .Roll(64.2f, autoJump: false).Settle().Stomp()                    // onto the last shooter, from close by
+            .Win(80.5f),
+        14 => new StagePlan()
+            .Roll(16.3f).Settle().HopTo(18.6f, landY: 4.45f).Settle()          // up onto the corridor's wall
+            .WaitClear(26f, 9f, below: 4f).Roll(26.5f).Settle()                // down behind a boulder, to the star
+            .WaitApproach(2.3f, below: 4f).HopTo(30.5f)                         // over the next boulder
+            .Roll(32.3f, autoJump: false).Settle().HopTo(34.6f, landY: 4.45f).Settle().Roll(38f)
+            .Roll(42.45f).Settle().WaitClear(44.5f, 2f, below: 8f).HopTo(47.2f) // over the pit between rocks, by its star
+            .Roll(55.3f).Settle().WaitClear(59f, 5f, below: 10f).HopTo(60.3f) // between spike balls, up to the star
+            .Roll(68.4f).Settle().HopTo(73.6f)                                 // over the wheel's trench
+            .Win(84.5f),
+        16 => new StagePlan().FightBoss().Win(30.5f),
+        17 => new StagePlan().FightBoss().Win(33.5f),
+        18 => new StagePlan().FightBoss().Win(30.5f),
+        19 => new StagePlan().FightBoss().Win(33.5f),
+        20 => new StagePlan().FightBoss().Win(33.5f),
+        21 => new StagePlan().FightBoss().Win(33.5f),
+        22 => new StagePlan().FightBoss().Win(33.5f),
         _ => new StagePlan().Win(),
     };
 }

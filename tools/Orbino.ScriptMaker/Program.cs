@@ -4,20 +4,20 @@ using Orbino.ScriptMaker;
 // the script by replaying it through the runner. Usage: [stage numbers...] [--write] [--frames N]
 var stages = new List<int>();
 bool write = false, trace = false;
-int frames = 3000;
+int frames = 6000;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--write") write = true;
     else if (args[i] == "--trace") trace = true;
-    else if (args[i] == "--frames") frames = int.Parse(args[++i]);
-    else stages.Add(int.Parse(args[i]));
+    else if (args[i] == "--frames") frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+    else stages.Add(int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture));
 }
-if (stages.Count == 0) stages.AddRange([1, 2, 3, 4, 5]);
+if (stages.Count == 0) stages.AddRange(ScriptPaths.CatalogueNumbers()); // every stage of the catalogue
 
 int failures = 0;
 foreach (int stage in stages)
 {
-    using var run = new StageRun(stage - 1);
+    using var run = new StageRun(ScriptPaths.IndexOf(stage));
     var bot = new Bot(run, Plans.For(stage)) { Log = trace ? Console.Out : null };
     var result = bot.Play(frames);
     var m = run.Manager;

@@ -1,6 +1,6 @@
 namespace Orbino.ScriptMaker;
 
-public enum MoveKind { RollTo, JumpHere, Hold, LetGo, WaitLanded, Settle, HopTo, Steer, Wait, JumpUntilWon }
+public enum MoveKind { RollTo, JumpHere, Hold, LetGo, WaitLanded, Settle, HopTo, Steer, Wait, JumpUntilWon, FightBoss, Stomp, WaitClear, WaitApproach }
 
 public sealed record Move(MoveKind Kind, float X = 0f, bool AutoJump = true, float Tolerance = 0.25f, int Frames = 6, string Control = "", bool Stop = true, float Y = float.NaN)
 {
@@ -37,6 +37,18 @@ public sealed class StagePlan
     public StagePlan Steer(float x, float landY = float.NaN) { Moves.Add(new(MoveKind.Steer, x, Y: landY)); return this; }
     public StagePlan Landed() { Moves.Add(new(MoveKind.WaitLanded)); return this; }
     public StagePlan Wait(int frames) { Moves.Add(new(MoveKind.Wait, Frames: frames)); return this; }
+    /// <summary>Fights the stage's boss until it is defeated: dodges it, and stomps it whenever it is stunned.</summary>
+    public StagePlan FightBoss() { Moves.Add(new(MoveKind.FightBoss)); return this; }
+    /// <summary>Jumps at the nearest live enemy ahead (within <paramref name="reach"/>) and steers onto it as it moves; ends on landing.</summary>
+    public StagePlan Stomp(float reach = 6f) { Moves.Add(new(MoveKind.Stomp, reach)); return this; }
+    /// <summary>
+    /// Waits until no enemy, bullet or moving hurting object below <paramref name="below"/> (any height without it)
+    /// is within <paramref name="distance"/> of x, then for the frames given.
+    /// </summary>
+    public StagePlan WaitClear(float x, float distance = 1.5f, float below = float.PositiveInfinity, int frames = 0)
+    { Moves.Add(new(MoveKind.WaitClear, x, Tolerance: distance, Frames: frames, Y: below)); return this; }
+    /// <summary>Waits until an enemy, bullet or moving hurting object below <paramref name="below"/> comes within <paramref name="distance"/> of the ball.</summary>
+    public StagePlan WaitApproach(float distance, float below = float.PositiveInfinity) { Moves.Add(new(MoveKind.WaitApproach, distance, Y: below)); return this; }
     /// <summary>Rolls to the win area at x (or stays, without x) and jumps until the stage is won.</summary>
     public StagePlan Win(float x = float.NaN) { Moves.Add(new(MoveKind.JumpUntilWon, x)); return this; }
 }

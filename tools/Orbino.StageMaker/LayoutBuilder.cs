@@ -27,6 +27,7 @@ public sealed class LayoutBuilder
     {
         var builder = new LayoutBuilder(layout, schema);
         builder.PlaceCells();
+        builder.ApplyPresets();
         builder.ApplyStageFields();
         builder.ApplyBackgrounds();
         builder.ApplyObjectSettings();
@@ -104,7 +105,7 @@ public sealed class LayoutBuilder
 
     private PlacedObject Add(Legend.Entry e, int col, int row, double left, double top, double w, double h, bool point = false)
     {
-        var o = new PlacedObject { Id = NextId(), Kind = e.Kind, Layer = e.Layer, Cell = (col, row), Letter = e.Letter, Left = left, Top = top, Width = w, Height = h, IsPoint = point };
+        var o = new PlacedObject { Id = NextId(), Kind = e.Kind, Layer = e.Layer, Cell = (col, row), Letter = e.Letter, Left = left, Top = top, Width = w, Height = h, IsPoint = point, Rotation = e.Rotation };
         _stage.Objects.Add(o);
         _byCell[(col, row)] = o;
         return o;
@@ -122,6 +123,21 @@ public sealed class LayoutBuilder
     {
         foreach (var b in _layout.Backgrounds)
             _stage.Backgrounds.Add((b.Name, b.Settings.SelectMany(s => Typed(_schema.Background, s)).ToList()));
+    }
+
+    /// <summary>The fields a letter sets on every object it makes (a button's or lever's ControlType), before any 'set' line.</summary>
+    private void ApplyPresets()
+    {
+        foreach (var o in _stage.Objects)
+        {
+            if (Legend.Find(o.Letter) is not { Preset.Length: > 0 } entry || entry.Kind != o.Kind) continue;
+            var kind = _schema.FindKind(o.Kind)!;
+            foreach (var pair in entry.Preset.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                int eq = pair.IndexOf('=');
+                foreach (var value in Typed(kind, new StageLayout.Setting(pair[..eq], pair[(eq + 1)..], _layout.FirstRowLine))) o.SetField(value);
+            }
+        }
     }
 
     private void ApplyObjectSettings()
@@ -142,7 +158,7 @@ public sealed class LayoutBuilder
         }
     }
 
-    private IEnumerable<PropertyValue> Typed(KindDefinition kind, StageLayout.Setting s)
+    private List<PropertyValue> Typed(KindDefinition kind, StageLayout.Setting s)
     {
         var field = kind.FindField(s.Field)
                     ?? throw Fail(s.Line, $"{kind.Name} has no field '{s.Field}' (its fields: {string.Join(", ", kind.Fields.Select(f => f.Name))})");

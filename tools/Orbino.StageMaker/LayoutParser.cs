@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Orbino.StageMaker;
 
 /// <summary>
@@ -74,7 +76,7 @@ public static class LayoutParser
     public static (int Col, int Row)? ParseCell(string text)
     {
         var parts = text.Split(',');
-        return parts.Length == 2 && int.TryParse(parts[0], out var c) && int.TryParse(parts[1], out var r) && c >= 0 && r >= 0 ? (c, r) : null;
+        return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var c) && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) && c >= 0 && r >= 0 ? (c, r) : null;
     }
 
     private static List<StageLayout.Setting> Settings(IEnumerable<string> words, string file, int n)

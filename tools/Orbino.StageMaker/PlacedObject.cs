@@ -20,6 +20,8 @@ public sealed class PlacedObject
     public double Width { get; init; }
     public double Height { get; init; }
     public bool IsPoint { get; init; }
+    /// <summary>Degrees clockwise, as the editor turns objects.</summary>
+    public double Rotation { get; init; }
     public List<PropertyValue> Fields { get; } = [];
 
     public void SetField(PropertyValue value)

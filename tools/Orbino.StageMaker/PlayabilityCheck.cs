@@ -16,6 +16,8 @@ public sealed class PlayabilityCheck
     private readonly double[] AirSpeeds, Steering;
     private readonly Dictionary<(int, int), List<Move>> _moves = [];
     private readonly HashSet<(int, int)> _standing = [];
+    /// <summary>Where each trap block comes to rest: straight below its cell, on the first solid cell.</summary>
+    private readonly HashSet<(int, int)> _landedTraps = [];
 
     /// <summary>One way from a standing place to another, with the cells the ball's centre passed through.</summary>
     private sealed record Move((int, int) To, HashSet<(int, int)> Touched);
@@ -36,12 +38,20 @@ public sealed class PlayabilityCheck
         (Radius, Gravity, JumpHeight, SpringHeight) = (ball.Radius, ball.Gravity, ball.JumpHeight, ball.SpringHeight);
         AirSpeeds = [0, ball.AirSpeed * 0.2, ball.AirSpeed * 0.4, ball.AirSpeed * 0.6, ball.AirSpeed * 0.8, ball.AirSpeed];
         Steering = AirSpeeds.SelectMany(v => v == 0 ? new[] { 0.0 } : new[] { -v, v }).ToArray();
+        // A trap that has fallen is ground to stand on (it drops as soon as the ball passes under it).
+        foreach (var (c, r) in Find('!'))
+        {
+            int row = r;
+            while (row + 1 < layout.Height && !Solid(c, row + 1)) row++;
+            _landedTraps.Add((c, row));
+        }
     }
 
     public static Result Run(StageLayout layout, BallModel ball) => new PlayabilityCheck(layout, ball).Check();
 
     private char At(int c, int r) => _layout[c, r];
-    private bool Solid(int c, int r) => c < 0 || c >= _layout.Width || (r >= 0 && r < _layout.Height && Legend.Tiles.ContainsKey(At(c, r)));
+    private bool Solid(int c, int r) => c < 0 || c >= _layout.Width || (r >= 0 && r < _layout.Height && Legend.Tiles.ContainsKey(At(c, r)))
+        || _landedTraps.Contains((c, r));
 
     private Result Check()
     {

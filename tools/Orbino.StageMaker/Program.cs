@@ -56,7 +56,11 @@ if (check)
 }
 
 Directory.CreateDirectory(paths.StageFolder);
-foreach (var (path, text) in outputs) File.WriteAllText(path, text);
+foreach (var (path, text) in outputs)
+{
+    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+    File.WriteAllText(path, text);
+}
 File.WriteAllBytes(Path.Combine(paths.StageFolder, GroundTileset.ImageFile), GroundTileset.Png());
 Console.WriteLine($"wrote {outputs.Count - 1} map(s), {TiledProjectWriter.FileName} and {GroundTileset.ImageFile} in {Path.GetRelativePath(root, paths.StageFolder)}");
 return 0;

@@ -1,6 +1,7 @@
 namespace Orbino.StageMaker;
 
-/// <summary>Where the layouts and maps live in the repository: content/stages/src/NAME.txt → content/stages/NAME.tmj.</summary>
+/// <summary>Where the layouts and maps live in the repository: content/stages/src/NAME.txt → content/stages/NAME.tmj
+/// (test stages, NAME starting with "test", to content/stages/test/NAME.tmj).</summary>
 public sealed class StagePaths(string root)
 {
     public string Root { get; } = root;
@@ -11,7 +12,14 @@ public sealed class StagePaths(string root)
     public IEnumerable<string> Sources()
         => Directory.Exists(SourceFolder) ? Directory.GetFiles(SourceFolder, "*.txt").Order(StringComparer.Ordinal) : [];
 
-    public string MapFor(string source) => Path.Combine(StageFolder, Path.GetFileNameWithoutExtension(source) + ".tmj");
+    /// <summary>Test stages (layouts named test…) go to the test stages' folder, out of the campaign.</summary>
+    public string TestFolder => Path.Combine(StageFolder, "test");
+
+    public string MapFor(string source)
+    {
+        var name = Path.GetFileNameWithoutExtension(source);
+        return Path.Combine(name.StartsWith("test", StringComparison.Ordinal) ? TestFolder : StageFolder, name + ".tmj");
+    }
 
     public static string? FindRoot(string start)
     {

@@ -16,7 +16,11 @@ public static class TmjWriter
     public const string TiledVersion = "1.10.2";
     public const string FormatVersion = "1.10";
 
+    /// <summary>Layers every map has, even empty; the legend's other layers are written only when they hold objects.</summary>
     private static readonly string[] ObjectLayers = [Legend.Markers, Legend.Pickups, Legend.Hazards];
+
+    private static IEnumerable<string> LayersOf(BuiltStage stage)
+        => ObjectLayers.Concat(Legend.Objects.Select(e => e.Layer).Distinct().Where(l => !ObjectLayers.Contains(l) && stage.Objects.Any(o => o.Layer == l)));
 
     public static string Write(BuiltStage stage)
     {
@@ -32,7 +36,7 @@ public static class TmjWriter
             int layerId = 1;
             foreach (var (name, fields) in stage.Backgrounds) WriteBackground(w, layerId++, name, fields);
             WriteGround(w, layerId++, stage);
-            foreach (var layer in ObjectLayers) WriteObjectLayer(w, layerId++, layer, stage.Objects.Where(o => o.Layer == layer));
+            foreach (var layer in LayersOf(stage)) WriteObjectLayer(w, layerId++, layer, stage.Objects.Where(o => o.Layer == layer));
             w.WriteEndArray();
             w.WriteNumber("nextlayerid", layerId);
             w.WriteNumber("nextobjectid", stage.NextObjectId);
@@ -114,7 +118,7 @@ public static class TmjWriter
         w.WriteString("name", "");
         if (o.IsPoint) w.WriteBoolean("point", true);
         WriteProperties(w, o.Fields);
-        w.WriteNumber("rotation", 0);
+        w.WriteNumber("rotation", o.Rotation);
         w.WriteString("type", o.Kind);
         w.WriteBoolean("visible", true);
         WritePixels(w, "width", o.Width);

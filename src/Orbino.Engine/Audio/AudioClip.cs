@@ -52,5 +52,5 @@ public sealed class AudioClip
         }
     }
 
-    public override string ToString() => $"{Name} ({Length:0.###} s, {SampleRate} Hz)";
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Name} ({Length:0.###} s, {SampleRate} Hz)");
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Orbino.Engine;
 
 /// <summary>Note names to frequencies: "C4" is middle C, "A4" is 440 Hz; sharps with '#', flats with 'b'.</summary>
@@ -36,7 +38,7 @@ public static class SynthNotes
         int i = 1;
         if (note[i] == '#') { semi++; i++; }
         else if (note[i] == 'b') { semi--; i++; }
-        if (i >= note.Length || !int.TryParse(note[i..], out int octave) || octave < 0 || octave > 9) return false;
+        if (i >= note.Length || !int.TryParse(note[i..], NumberStyles.None, CultureInfo.InvariantCulture, out int octave) || octave < 0 || octave > 9) return false;
         midi = 12 * (octave + 1) + semi;
         return true;
     }

@@ -14,12 +14,18 @@ public interface IGameApp
     void Release(string control);
     /// <summary>Clicks the interface button of that scene-object name; false when there is none.</summary>
     bool Click(string objectName);
+    /// <summary>Replaces the text of the text input of that scene-object name; false when there is none.</summary>
+    bool Type(string objectName, string text) => false;
+    /// <summary>Reports the player's presses, releases, clicks and typing to <paramref name="recorder"/> (--record).</summary>
+    void AttachRecorder(ScriptRecorder recorder) { }
     /// <summary>Writes the app's fields of the dump (the runner writes "frame" first).</summary>
     void WriteDump(Utf8JsonWriter writer);
     /// <summary>Called once per frame by the runner after the host frame (keyboard and pad mapping, quitting).</summary>
     void AfterFrame() { }
     /// <summary>The app asks the runner to end (e.g. a quit button).</summary>
     bool WantsQuit => false;
+    /// <summary>The exit code of a run the app ended (0 when it ended normally).</summary>
+    int QuitCode => 0;
 }
 
 /// <summary>Options of a run that the game reads.</summary>

@@ -1,13 +1,14 @@
 namespace Orbino.Engine;
 
-public enum ScriptAction { Press, Release, Click }
+public enum ScriptAction { Press, Release, Click, Type }
 
-public readonly record struct ScriptCommand(int Frame, ScriptAction Action, string Target, int Line);
+public readonly record struct ScriptCommand(int Frame, ScriptAction Action, string Target, int Line, string Text = "");
 
 /// <summary>
 /// A script of timed presses, releases and clicks. One command a line: "&lt;frame&gt; press left|right|jump",
-/// "&lt;frame&gt; release left|right|jump", "&lt;frame&gt; click &lt;ObjectName&gt;"; '#' starts a comment; blank
-/// lines are ignored; frames must not go backwards.
+/// "&lt;frame&gt; release left|right|jump", "&lt;frame&gt; click &lt;ObjectName&gt;", "&lt;frame&gt; type &lt;InputName&gt; &lt;text&gt;"
+/// (the text is the rest of the line, trimmed; it may be empty); '#' starts a comment; blank lines are
+/// ignored; frames must not go backwards.
 /// </summary>
 public sealed class InputScript
 {
@@ -23,8 +24,8 @@ public sealed class InputScript
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) { throw new ScriptException($"--input: cannot read '{path}': {e.Message}"); }
+        try { text = InputFile.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ScriptException($"--input: cannot read '{path}': {e.Message}"); }
         return Parse(text, path);
     }
 
@@ -40,12 +41,13 @@ public sealed class InputScript
             if (hash >= 0) line = line[..hash];
             line = line.Trim();
             if (line.Length == 0) continue;
-            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            var parts = line.Split((char[]?)null, 4, StringSplitOptions.RemoveEmptyEntries);
             string Where() => $"{source}:{lineNo}";
-            if (parts.Length != 3)
-                throw new ScriptException($"{Where()}: expected '<frame> press|release|click <name>', got '{line}'");
+            bool typing = parts.Length >= 2 && parts[1] == "type";
+            if (typing ? parts.Length < 3 : parts.Length != 3)
+                throw new ScriptException($"{Where()}: expected '<frame> press|release|click <name>' or '<frame> type <name> <text>', got '{Quote(line)}'");
             if (!int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int frame))
-                throw new ScriptException($"{Where()}: '{parts[0]}' is not a frame number (a whole number from 0)");
+                throw new ScriptException($"{Where()}: '{Quote(parts[0])}' is not a frame number (a whole number from 0)");
             if (frame < lastFrame)
                 throw new ScriptException($"{Where()}: frame {frame} comes after frame {lastFrame}; lines must be in frame order");
             lastFrame = frame;
@@ -54,13 +56,25 @@ public sealed class InputScript
                 "press" => ScriptAction.Press,
                 "release" => ScriptAction.Release,
                 "click" => ScriptAction.Click,
-                _ => throw new ScriptException($"{Where()}: unknown command '{parts[1]}' (press, release or click)"),
+                "type" => ScriptAction.Type,
+                _ => throw new ScriptException($"{Where()}: unknown command '{Quote(parts[1])}' (press, release, click or type)"),
             };
-            if (action != ScriptAction.Click && Array.IndexOf(Controls, parts[2]) < 0)
-                throw new ScriptException($"{Where()}: unknown control '{parts[2]}' (left, right or jump)");
-            list.Add(new ScriptCommand(frame, action, parts[2], lineNo));
+            if (action is ScriptAction.Press or ScriptAction.Release && Array.IndexOf(Controls, parts[2]) < 0)
+                throw new ScriptException($"{Where()}: unknown control '{Quote(parts[2])}' (left, right or jump)");
+            string typed = action == ScriptAction.Type && parts.Length == 4 ? parts[3].Trim() : "";
+            list.Add(new ScriptCommand(frame, action, parts[2], lineNo, typed));
         }
         return new InputScript(source, list);
+    }
+
+    /// <summary>The most of a bad token a message quotes.</summary>
+    public const int MaxQuoted = 80;
+
+    /// <summary>A bad token as a message quotes it: at most <see cref="MaxQuoted"/> characters, control characters shown as '?'.</summary>
+    public static string Quote(string token)
+    {
+        var cut = token.Length <= MaxQuoted ? token : token[..(MaxQuoted - 3)] + "...";
+        return string.Create(cut.Length, cut, static (span, s) => { for (int i = 0; i < s.Length; i++) span[i] = char.IsControl(s[i]) ? '?' : s[i]; });
     }
 }
 
@@ -93,7 +107,10 @@ public sealed class ScriptPlayer
                 case ScriptAction.Press: app.Press(c.Target); break;
                 case ScriptAction.Release: app.Release(c.Target); break;
                 case ScriptAction.Click:
-                    if (!app.Click(c.Target)) log.Warn($"{_script.Source}:{c.Line}: frame {Frame}: no active button named '{c.Target}' to click");
+                    if (!app.Click(c.Target)) log.Warn($"{_script.Source}:{c.Line}: frame {Frame}: no active button named '{InputScript.Quote(c.Target)}' to click");
+                    break;
+                case ScriptAction.Type:
+                    if (!app.Type(c.Target, c.Text)) log.Warn($"{_script.Source}:{c.Line}: frame {Frame}: no active text input named '{InputScript.Quote(c.Target)}' to type in");
                     break;
             }
         }

@@ -10,20 +10,23 @@ namespace Orbino.Engine;
 /// then <see cref="OnEnabled"/> if the object is active.</item>
 /// <item><see cref="OnFirstFrame"/> runs at the start of the next frame (before physics), once, the first
 /// time the component is enabled at a frame start; so every component of a scene is created before any
-/// first-frame hook runs.</item>
+/// first-frame hook runs. The hooks of one frame run in the order the components were made.</item>
 /// <item>Each frame: physics steps (<see cref="OnPhysicsStep"/> before each step, then contact and trigger
 /// callbacks), pointer events on widgets, <see cref="OnFrame"/>, <see cref="OnLateFrame"/> (after every
 /// component's <see cref="OnFrame"/>), timed sequences and delayed calls, tweens, audio, drawing.</item>
 /// <item>Deactivation runs <see cref="OnDisabled"/> and ends every timed sequence of the behaviour;
 /// destroying runs <see cref="OnDisabled"/> then <see cref="OnDestroyed"/> at the end of the frame.</item>
 /// </list>
-/// Per-frame, late per-frame and per-step hooks cost nothing for components that do not override them.
+/// Per-frame, late per-frame and per-step hooks cost nothing for components that do not override them, and
+/// an inactive component costs the frame nothing at all (not even while it waits for its first frame).
 /// </summary>
 public abstract class Component
 {
     private bool _enabled = true;
     private bool _live; // enabled and in an active hierarchy, enabled hook has run
     internal bool Started;
+    internal bool PendingStart; // in the host's list of components waiting for their first frame
+    internal long CreationIndex; // first-frame hooks of one frame run in the order their components were made
     internal bool Listed; // present in the host's hook lists (removed lazily)
     internal bool Destroyed;
     internal HookMask Hooks;
@@ -57,9 +60,9 @@ public abstract class Component
 
     internal void Created()
     {
+        CreationIndex = Host.NextCreationIndex++;
         OnCreated();
-        Host.RegisterPendingStart(this);
-        Refresh();
+        Refresh(); // a live component waits for its first frame; an inactive one joins the wait when it goes live
     }
 
     internal void HierarchyActiveChanged(bool active)
@@ -77,6 +80,7 @@ public abstract class Component
         _live = shouldLive;
         if (shouldLive)
         {
+            if (!Started) Host.RegisterPendingStart(this);
             Host.RegisterLive(this);
             OnEnabled();
         }

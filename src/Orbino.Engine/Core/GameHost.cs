@@ -68,7 +68,8 @@ public sealed class GameHost : IDisposable
         Seed = options.Seed;
         Random = new Random(options.Seed);
         MaxPhysicsStepsPerFrame = Math.Max(1, options.MaxPhysicsStepsPerFrame);
-        var folder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "orbino-" + Guid.NewGuid().ToString("N")[..12]);
+        // Without a data folder the host makes a temporary one of its own, and removes it when disposed.
+        var folder = options.DataFolder ?? (_ownFolder = Path.Combine(Path.GetTempPath(), "orbino-" + Guid.NewGuid().ToString("N")[..12]));
         try { Directory.CreateDirectory(folder); }
         catch (Exception e) { Log.Warn($"Data folder '{folder}' cannot be created: {e.Message}"); }
         if (options.DataFolder is not null) AtomicFile.SweepTemporaries(folder, Log); // left by a killed earlier process
@@ -210,7 +211,15 @@ public sealed class GameHost : IDisposable
 
     // ---------- component registry ----------
 
-    internal void RegisterPendingStart(Component c) => _pendingStart.Add(c);
+    internal long NextCreationIndex;
+
+    /// <summary>A component went live before its first frame: it runs at the next frame start.</summary>
+    internal void RegisterPendingStart(Component c)
+    {
+        if (c.PendingStart) return;
+        c.PendingStart = true;
+        _pendingStart.Add(c);
+    }
 
     internal void RegisterLive(Component c)
     {
@@ -286,17 +295,21 @@ public sealed class GameHost : IDisposable
     {
         if (_pendingStart.Count == 0) return;
         _startBatch.Clear();
+        bool ordered = true;
         for (int i = 0; i < _pendingStart.Count; i++)
         {
             var c = _pendingStart[i];
-            if (c.Destroyed) { _pendingStart[i] = null!; continue; }
-            if (c.IsActiveAndEnabled) { _startBatch.Add(c); _pendingStart[i] = null!; }
+            c.PendingStart = false; // gone inactive since: it waits again when it goes live again
+            if (c.Destroyed || c.Started || !c.IsActiveAndEnabled) continue;
+            if (_startBatch.Count > 0 && _startBatch[^1].CreationIndex > c.CreationIndex) ordered = false;
+            _startBatch.Add(c);
         }
-        _pendingStart.RemoveAll(static c => c is null);
+        _pendingStart.Clear(); // components going live from here on wait for the next frame
+        if (!ordered) _startBatch.Sort(static (a, b) => a.CreationIndex.CompareTo(b.CreationIndex));
         for (int i = 0; i < _startBatch.Count; i++)
         {
             var c = _startBatch[i];
-            if (!c.IsActiveAndEnabled) { _pendingStart.Add(c); continue; }
+            if (c.Started || !c.IsActiveAndEnabled) continue; // switched off by an earlier hook: it waits again when it goes live
             try { c.RunFirstFrame(); }
             catch (Exception e) { Log.Error($"First-frame hook of {c.GetType().Name} on '{c.Name}' failed: {e}"); }
         }
@@ -361,9 +374,17 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < frames; i++) Frame(dt);
     }
 
+    private readonly string? _ownFolder;
+
     public void Dispose()
     {
         Audio.Dispose();
         Log.Dispose();
+        if (_ownFolder is not null)
+        {
+            try { Directory.Delete(_ownFolder, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
     }
 }

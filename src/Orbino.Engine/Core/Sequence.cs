@@ -50,7 +50,8 @@ public sealed class WaitUntil
 /// <summary>A running timed sequence. Yield one from another sequence to wait for it to end.</summary>
 public sealed class Sequence
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    private IEnumerator? _top;                 // the routine running now
+    private Stack<IEnumerator>? _callers;      // routines waiting for a nested one to end (made on first nesting)
     internal Behaviour Owner { get; }
     public string Name { get; }
     public bool IsRunning { get; private set; } = true;
@@ -66,13 +67,14 @@ public sealed class Sequence
     {
         Owner = owner;
         Name = name;
-        _stack.Push(routine);
+        _top = routine;
     }
 
     internal void Stop()
     {
         IsRunning = false;
-        _stack.Clear();
+        _top = null;
+        _callers?.Clear();
         WaitCondition = null;
         WaitSequence = null;
     }
@@ -83,7 +85,7 @@ public sealed class Sequence
         int zeroWaits = 0;
         while (IsRunning)
         {
-            var top = _stack.Peek();
+            var top = _top!;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -95,8 +97,8 @@ public sealed class Sequence
             if (!IsRunning) return; // stopped from inside its own step
             if (!more)
             {
-                _stack.Pop();
-                if (_stack.Count == 0) { IsRunning = false; return; }
+                if (_callers is null || _callers.Count == 0) { _top = null; IsRunning = false; return; }
+                _top = _callers.Pop();
                 continue; // resume the caller in the same frame
             }
             switch (top.Current)
@@ -111,7 +113,9 @@ public sealed class Sequence
                     if (SafeCheck(wu)) continue;
                     WaitCondition = wu; return;
                 case IEnumerator nested:
-                    _stack.Push(nested); continue;
+                    (_callers ??= new Stack<IEnumerator>()).Push(top);
+                    _top = nested;
+                    continue;
                 case Sequence other:
                     if (!other.IsRunning) continue;
                     WaitSequence = other; return;

@@ -10,7 +10,8 @@ namespace Orbino.Engine;
 /// </summary>
 public sealed class DrawSystem
 {
-    internal static readonly Comparison<WorldDrawable?> DrawOrder = CompareDrawOrder;
+    /// <summary>The draw order as a comparer object: sorting a list with it allocates nothing (a comparison delegate would).</summary>
+    internal static readonly IComparer<WorldDrawable?> DrawOrder = Comparer<WorldDrawable?>.Create(CompareDrawOrder);
 
     private readonly GameHost _host;
     private readonly List<WorldDrawable?> _live = new();

@@ -24,6 +24,10 @@ public abstract class Collider : Component
     internal Body? HostBody;
     /// <summary>The static body made for a collider without a rigid body.</summary>
     internal Body? OwnBody;
+    /// <summary>While out of the world: the own body it had, kept (with its fixtures) for its return.</summary>
+    internal Body? SpareBody;
+    /// <summary>While out of the world: its last fixtures, on <see cref="SpareBody"/> or on no body, to be used again.</summary>
+    internal List<Fixture>? SpareFixtures;
     internal Rigidbody2D? Rigidbody;
     internal bool InWorld;
     internal bool Queued;
@@ -35,6 +39,8 @@ public abstract class Collider : Component
     internal Matrix3x2 ShapeToBody;
     internal OneWayEffector2D? Effector;
     internal int QueryStamp;
+    /// <summary>Queued only because its shape changed (not to join, leave or change body).</summary>
+    internal bool OnlyShapeChanged;
     private Dictionary<(Fixture, int), DistanceProxy>? _proxies;
 
     /// <summary>
@@ -50,8 +56,7 @@ public abstract class Collider : Component
         set
         {
             if (_isTrigger == value) return;
-            _isTrigger = value;
-            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].IsSensor = value;
+            _isTrigger = value; // its contacts are switched off before each solve while it is a trigger
             if (HostBody is not null) HostBody.Awake = true; // a sleeping body would not notice the change
         }
     }
@@ -115,7 +120,7 @@ public abstract class Collider : Component
     /// <summary>Marks the shapes for rebuilding before the next step or query.</summary>
     protected void ShapeChanged()
     {
-        if (GameObject is not null && IsActiveAndEnabled) Host.Physics.Queue(this);
+        if (GameObject is not null && IsActiveAndEnabled) Host.Physics.Queue(this, shapeOnly: true);
     }
 
     internal void ApplyMaterial()
@@ -146,6 +151,9 @@ public abstract class Collider : Component
         if (!_proxies.TryGetValue((f, child), out var p)) _proxies[(f, child)] = p = new DistanceProxy(f.Shape, child);
         return p;
     }
+
+    /// <summary>The fixtures' shapes were changed in place: distance proxies made from them are stale.</summary>
+    internal void ShapesRefitted() => _proxies?.Clear();
 
     internal void ForgetFixtures()
     {

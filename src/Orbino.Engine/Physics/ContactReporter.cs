@@ -29,14 +29,21 @@ internal sealed class ContactReporter
         public readonly Collision ForA = new(), ForB = new();
     }
 
-    private readonly Dictionary<long, Pair> _collisions = new();
-    private readonly Dictionary<long, Pair> _triggers = new();
-    private readonly List<Pair> _active = new();
-    private readonly Stack<Pair> _pool = new();
+    /// <summary>Pairs made ready with the world, so that play does not allocate them as contacts begin (a stage touches a few dozen at once).</summary>
+    private const int WarmPairs = 64;
+
+    private readonly Dictionary<long, Pair> _collisions = new(WarmPairs);
+    private readonly Dictionary<long, Pair> _triggers = new(WarmPairs);
+    private readonly List<Pair> _active = new(WarmPairs);
+    private readonly Stack<Pair> _pool = new(WarmPairs);
     private readonly Log _log;
     private int _stamp;
 
-    public ContactReporter(Log log) { _log = log; }
+    public ContactReporter(Log log)
+    {
+        _log = log;
+        for (int i = 0; i < WarmPairs; i++) _pool.Push(new Pair());
+    }
 
     public int TouchingPairCount => _active.Count;
 
@@ -47,10 +54,11 @@ internal sealed class ContactReporter
         var head = world.ContactList;
         for (Contact c = head.Next; c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled) continue; // not touching, or let through by a one-way surface
+            if (!c.IsTouching) continue;
             var fa = c.FixtureA; var fb = c.FixtureB;
             if (fa.Tag is not Collider ca || fb.Tag is not Collider cb || ReferenceEquals(ca, cb)) continue;
-            bool trigger = fa.IsSensor || fb.IsSensor;
+            bool trigger = ca.IsTrigger || cb.IsTrigger;
+            if (!trigger && !c.Enabled) continue; // let through by a one-way surface (a trigger's contacts are all switched off)
             bool aFirst = ca.Id < cb.Id;
             var a = aFirst ? ca : cb;
             var b = aFirst ? cb : ca;

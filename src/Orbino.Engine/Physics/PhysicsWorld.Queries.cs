@@ -115,7 +115,7 @@ public sealed partial class PhysicsWorld
 
     private float RayNearestHit(Fixture f, AVector2 point, AVector2 normal, float fraction)
     {
-        if (f.Tag is not Collider c || (!_qTriggers && f.IsSensor)) return -1f;
+        if (f.Tag is not Collider c || (!_qTriggers && c.IsTrigger)) return -1f;
         _best = new RaycastHit2D(c, point.ToN(), normal.ToN(), fraction * _qLength, fraction);
         _hasBest = true;
         return fraction; // clip the ray: later callbacks can only be nearer
@@ -130,7 +130,7 @@ public sealed partial class PhysicsWorld
 
     private bool StartInside(Fixture f)
     {
-        if (f.Tag is not Collider c || (!_qTriggers && f.IsSensor)) return true;
+        if (f.Tag is not Collider c || (!_qTriggers && c.IsTrigger)) return true;
         if (!f.TestPoint(ref _qOrigin)) return true;
         _hits!.Add(new RaycastHit2D(c, _qOrigin.ToN(), -_qDirection.ToN(), 0f, 0f));
         return true;

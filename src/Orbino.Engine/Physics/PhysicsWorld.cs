@@ -12,9 +12,11 @@ namespace Orbino.Engine;
 /// The 2D physics world of a host, over Aether. Bodies, colliders and joints join and leave it through a
 /// queue that is applied before every step and every query (never while the engine is mid-step), so
 /// components may be added in any order. One step, run by the host after the per-step hooks:
-/// apply the queue; teleport bodies whose transform was written; rebuild colliders whose scale or place
-/// on their body changed; own gravity, requested moves and frozen axes; the engine's step; write poses
-/// back to the transforms; contact and trigger calls.
+/// apply the queue; teleport bodies whose transform was written; refit colliders whose scale or place
+/// on their body changed (their fixtures are rewritten in place, rebuilt only when a shape changes kind);
+/// own gravity, requested moves and frozen axes; the engine's step; write poses back to the transforms;
+/// contact and trigger calls. A collider switched off keeps its fixtures for its return. Triggers are
+/// solid fixtures whose contacts are switched off before each solve. Steady play allocates nothing here.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -37,6 +39,21 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<Contact> _passingThrough = new();
     private bool _hasPending;
     private Body? _anchor;
+
+    // The engine's continuous collision (sweeps of fast bodies against static ones) allocated in nearly every
+    // step; at the game's speeds nothing tunnels without it (see the tunnelling tests), so it stays off.
+    static PhysicsWorld() => nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+
+    /// <summary>
+    /// Whether the engine sweeps fast bodies so that they cannot pass thin walls between two steps. It is one
+    /// setting for the whole process and off: a circle of radius r passes a wall of thickness t only at more
+    /// than (r + t/2) per step, far above the game's speeds. <see cref="Rigidbody2D.ContinuousCollision"/> needs it on.
+    /// </summary>
+    public static bool ContinuousCollision
+    {
+        get => nkast.Aether.Physics2D.Settings.ContinuousPhysics;
+        set => nkast.Aether.Physics2D.Settings.ContinuousPhysics = value;
+    }
 
     internal PhysicsWorld(GameHost host)
     {
@@ -118,10 +135,11 @@ public sealed partial class PhysicsWorld
         rb.Queued = true; _pendingBodies.Add(rb); _hasPending = true;
     }
 
-    internal void Queue(Collider c)
+    /// <param name="shapeOnly">Only the collider's shape changed (size, radius, offset): its fixtures may be refitted in place.</param>
+    internal void Queue(Collider c, bool shapeOnly = false)
     {
-        if (c.Queued) return;
-        c.Queued = true; _pendingColliders.Add(c); _hasPending = true;
+        if (c.Queued) { if (!shapeOnly) c.OnlyShapeChanged = false; return; }
+        c.Queued = true; c.OnlyShapeChanged = shapeOnly; _pendingColliders.Add(c); _hasPending = true;
     }
 
     internal void Queue(Joint2D j)
@@ -146,6 +164,9 @@ public sealed partial class PhysicsWorld
         {
             var c = _pendingColliders[i];
             c.Queued = false;
+            bool shapeOnly = c.OnlyShapeChanged;
+            c.OnlyShapeChanged = false;
+            if (shapeOnly && c.InWorld && c.IsActiveAndEnabled && !c.Destroyed && Refit(c)) continue;
             Rebuild(c);
         }
         _pendingColliders.Clear();
@@ -202,12 +223,25 @@ public sealed partial class PhysicsWorld
         {
             var pos = c.Transform.Position2;
             float rot = c.Transform.Rotation;
-            c.OwnBody = World.CreateBody(pos.ToA(), rot * AetherMath.Deg2Rad, ABodyType.Static);
-            c.OwnBody.Tag = c;
+            if (c.SpareBody is { } spare)
+            {
+                // Back in the world on the body it had (a pickup shown again): no new body, its fixtures are refitted.
+                c.SpareBody = null;
+                World.Add(spare);
+                var p = pos.ToA();
+                spare.SetTransformIgnoreContacts(ref p, rot * AetherMath.Deg2Rad);
+                c.OwnBody = spare;
+            }
+            else
+            {
+                c.OwnBody = World.CreateBody(pos.ToA(), rot * AetherMath.Deg2Rad, ABodyType.Static);
+                c.OwnBody.Tag = c;
+            }
             c.HostBody = c.OwnBody;
         }
         else
         {
+            c.SpareBody = null; // now on a rigid body: a kept own body is not wanted
             c.HostBody = rb.Body;
             c.Rigidbody = rb;
             rb.Attached.Add(c);
@@ -232,17 +266,74 @@ public sealed partial class PhysicsWorld
         var toBody = c.Transform.WorldMatrix * worldToBody;
         c.ShapeToBody = toBody;
         c.SyncedVersion = c.Transform.Version;
-        _builder.Begin(c, host, toBody, worldToBody);
-        try { c.Build(_builder); }
-        catch (Exception e) { _host.Log.Error($"Shapes of {c} could not be built: {e.Message}"); }
+        if (!Reuse(c, host, toBody, worldToBody))
+        {
+            _builder.Begin(c, host, toBody, worldToBody);
+            try { c.Build(_builder); }
+            catch (Exception e) { _host.Log.Error($"Shapes of {c} could not be built: {e.Message}"); }
+        }
         if (rb is not null) MarkMass(rb);
     }
 
+    /// <summary>
+    /// Puts a collider's kept fixtures back on <paramref name="host"/>, refitted to its shapes now, when each
+    /// still fits (no allocation for a collider switched off and on); false leaves it to a fresh build.
+    /// </summary>
+    private bool Reuse(Collider c, Body host, in Matrix3x2 toBody, in Matrix3x2 worldToBody)
+    {
+        var spare = c.SpareFixtures;
+        if (spare is null || spare.Count == 0) return false;
+        bool onHost = ReferenceEquals(spare[0].Body, host);
+        for (int i = 0; i < spare.Count; i++)
+        {
+            var b = spare[i].Body;
+            if (!(onHost ? ReferenceEquals(b, host) : b is null)) { DropSpare(c); return false; } // on some other body: not ours to take
+        }
+        c.Fixtures.AddRange(spare);
+        spare.Clear();
+        _builder.BeginRefit(c, host, toBody, worldToBody);
+        bool ok;
+        try { c.Build(_builder); ok = _builder.EndRefit(); }
+        catch (Exception) { _builder.EndRefit(); ok = false; } // the fresh build that follows reports it
+        if (!ok)
+        {
+            if (onHost) for (int i = 0; i < c.Fixtures.Count; i++) host.Remove(c.Fixtures[i]);
+            c.ForgetFixtures();
+            return false;
+        }
+        c.ShapesRefitted();
+        var m = c.Material ?? PhysicsMaterial2D.Default;
+        for (int i = 0; i < c.Fixtures.Count; i++)
+        {
+            var f = c.Fixtures[i];
+            f.Friction = m.Friction;
+            f.Restitution = m.Bounciness;
+            if (!onHost) host.Add(f);
+        }
+        if (onHost)
+        {
+            if (c.Rigidbody is not null) host.ResetMassData();
+            var p = host.Position;
+            host.SetTransformIgnoreContacts(ref p, host.Rotation); // the broad phase takes the refitted shapes
+        }
+        return true;
+    }
+
+    private static void DropSpare(Collider c)
+    {
+        c.SpareFixtures?.Clear();
+        c.SpareBody = null;
+    }
+
+    /// <summary>Takes the fixtures off their body; they are kept to be used again when the collider is rebuilt.</summary>
     private void RemoveFixtures(Collider c)
     {
         var host = c.HostBody;
+        var spare = c.SpareFixtures ??= new List<Fixture>(c.Fixtures.Count);
+        spare.Clear();
+        c.SpareBody = null;
         if (host is not null && host.World is not null)
-            for (int i = 0; i < c.Fixtures.Count; i++) host.Remove(c.Fixtures[i]);
+            for (int i = 0; i < c.Fixtures.Count; i++) { host.Remove(c.Fixtures[i]); spare.Add(c.Fixtures[i]); }
         c.ForgetFixtures();
         if (c.Rigidbody is not null) MarkMass(c.Rigidbody);
     }
@@ -250,7 +341,16 @@ public sealed partial class PhysicsWorld
     private void Detach(Collider c, bool bodyGoing)
     {
         if (!c.InWorld) return;
-        if (bodyGoing) c.ForgetFixtures(); // they leave with the body
+        if (bodyGoing) { c.ForgetFixtures(); DropSpare(c); } // they leave with the body
+        else if (c.OwnBody is not null)
+        {
+            // Its own body leaves the world with the fixtures on it; both are kept for the collider's return.
+            var spare = c.SpareFixtures ??= new List<Fixture>(c.Fixtures.Count);
+            spare.Clear();
+            spare.AddRange(c.Fixtures);
+            c.ForgetFixtures();
+            c.SpareBody = c.OwnBody;
+        }
         else RemoveFixtures(c);
         if (c.OwnBody is not null) { World.Remove(c.OwnBody); c.OwnBody = null; }
         if (!bodyGoing) c.Rigidbody?.Attached.Remove(c);
@@ -285,8 +385,41 @@ public sealed partial class PhysicsWorld
         Matrix3x2.Invert(pose, out var worldToBody);
         var toBody = c.Transform.WorldMatrix * worldToBody;
         if (AetherMath.NearlyEqual(toBody, c.ShapeToBody)) return;
+        if (Refit(c)) return;
         RemoveFixtures(c);
         BuildFixtures(c);
+    }
+
+    /// <summary>
+    /// Writes a collider's new shapes into its fixtures where each keeps its kind (no allocation, contacts
+    /// carry on); false when they do not fit, and the caller rebuilds.
+    /// </summary>
+    private bool Refit(Collider c)
+    {
+        if (c.Fixtures.Count == 0) return false;
+        var host = c.HostBody!;
+        var rb = c.Rigidbody;
+        var pose = rb is null
+            ? AetherMath.Pose(c.Transform.Position2, c.Transform.Rotation)
+            : AetherMath.Pose(rb.Transform.Position2, rb.Transform.Rotation);
+        Matrix3x2.Invert(pose, out var worldToBody);
+        var toBody = c.Transform.WorldMatrix * worldToBody;
+        _builder.BeginRefit(c, host, toBody, worldToBody);
+        bool ok;
+        try { c.Build(_builder); ok = _builder.EndRefit(); }
+        catch (Exception) { _builder.EndRefit(); ok = false; } // the rebuild that follows reports it
+        if (!ok) return false;
+        c.ShapeToBody = toBody;
+        c.SyncedVersion = c.Transform.Version;
+        c.ShapesRefitted();
+        // The broad phase follows moving bodies' fixtures every step; a resting or static body's are placed now.
+        if (host.BodyType == ABodyType.Static || !host.Awake || !host.Enabled)
+        {
+            var p = host.Position;
+            host.SetTransformIgnoreContacts(ref p, host.Rotation);
+        }
+        if (rb is not null) { host.ResetMassData(); MarkMass(rb); }
+        return true;
     }
 
     private void MarkMass(Rigidbody2D rb)
@@ -350,13 +483,16 @@ public sealed partial class PhysicsWorld
     {
         // The engine also asks about contacts that are not touching; they carry no usable normal.
         if (!contact.IsTouching) return;
-        var ea = (contact.FixtureA.Tag as Collider)?.Effector;
-        var eb = (contact.FixtureB.Tag as Collider)?.Effector;
+        var ca = contact.FixtureA.Tag as Collider;
+        var cb = contact.FixtureB.Tag as Collider;
+        // A trigger overlaps and pushes nothing: its contacts are reported, never solved.
+        if ((ca is not null && ca.IsTrigger) || (cb is not null && cb.IsTrigger)) { contact.Enabled = false; return; }
+        var ea = ca?.Effector;
+        var eb = cb?.Effector;
         if (ea is null && eb is null) return;
         bool activeA = ea is not null && ea.IsActiveAndEnabled;
         bool activeB = eb is not null && eb.IsActiveAndEnabled;
         if (!activeA && !activeB) return;
-        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) return;
         // Once let through, a contact stays let through while it touches: a ball jumping up through a
         // platform is not popped out on top when its centre passes the platform's middle.
         if (_passingThrough.Contains(contact)) { contact.Enabled = false; return; }

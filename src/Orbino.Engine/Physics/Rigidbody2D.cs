@@ -160,7 +160,7 @@ public sealed class Rigidbody2D : Component
         set { if (_simulated == value) return; _simulated = value; var b = Live; if (b is not null) b.Enabled = value; }
     }
 
-    /// <summary>Continuous collision against other moving bodies (fast small bodies); static and kinematic ones are always handled.</summary>
+    /// <summary>Continuous collision against other moving bodies too (fast small bodies); only while <see cref="PhysicsWorld.ContinuousCollision"/> is on.</summary>
     public bool ContinuousCollision
     {
         get => _continuous;

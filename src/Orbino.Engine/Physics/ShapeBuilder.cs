@@ -11,6 +11,9 @@ namespace Orbino.Engine;
 /// <summary>
 /// Turns a collider's shapes, described in its local space, into fixtures on its host body.
 /// Degenerate shapes (an object squashed flat by a 90-degree turn, a zero radius) are left out.
+/// A refit (<see cref="BeginRefit"/>) writes the new shapes into the collider's existing fixtures instead,
+/// when each is of the same kind (a circle, or a convex polygon of as many corners): a collider scaled or
+/// moved on its body every frame then allocates nothing, and its contacts carry on.
 /// </summary>
 internal sealed class ShapeBuilder
 {
@@ -20,10 +23,35 @@ internal sealed class ShapeBuilder
     private Matrix3x2 _toBody;
     private Matrix3x2 _worldToBody;
     private readonly Vertices _scratch = new(8);
+    private bool _refit, _refitFailed;
+    private int _refitNext;
 
     public void Begin(Collider collider, Body body, in Matrix3x2 toBody, in Matrix3x2 worldToBody)
     {
         _collider = collider; _body = body; _toBody = toBody; _worldToBody = worldToBody;
+        _refit = false;
+    }
+
+    /// <summary>Starts a refit of the collider's fixtures; <see cref="EndRefit"/> says whether every shape fitted.</summary>
+    public void BeginRefit(Collider collider, Body body, in Matrix3x2 toBody, in Matrix3x2 worldToBody)
+    {
+        Begin(collider, body, toBody, worldToBody);
+        _refit = true; _refitFailed = false; _refitNext = 0;
+    }
+
+    /// <summary>True when the new shapes went into the existing fixtures one for one (if not, some may hold new shapes: rebuild).</summary>
+    public bool EndRefit()
+    {
+        bool ok = _refit && !_refitFailed && _refitNext == _collider.Fixtures.Count;
+        _refit = false;
+        return ok;
+    }
+
+    /// <summary>The next fixture to refit, or null (and the refit fails).</summary>
+    private Fixture? NextRefit()
+    {
+        if (_refitFailed || _refitNext >= _collider.Fixtures.Count) { _refitFailed = true; return null; }
+        return _collider.Fixtures[_refitNext++];
     }
 
     /// <summary>Largest stretch of the local-to-body matrix, used for radii.</summary>
@@ -41,7 +69,16 @@ internal sealed class ShapeBuilder
     {
         float r = MathF.Abs(radius) * RadiusScale;
         if (!(r > MinExtent)) return;
-        var shape = new CircleShape(r, _collider.Density) { Position = Vector2.Transform(localCenter, _toBody).ToA() };
+        var center = Vector2.Transform(localCenter, _toBody).ToA();
+        if (_refit)
+        {
+            if (NextRefit()?.Shape is not CircleShape cs) { _refitFailed = true; return; }
+            if (cs.Radius != r) cs.Radius = r;
+            if (cs.Position != center) cs.Position = center;
+            if (cs.Density != _collider.Density) cs.Density = _collider.Density;
+            return;
+        }
+        var shape = new CircleShape(r, _collider.Density) { Position = center };
         Add(shape);
     }
 
@@ -59,6 +96,7 @@ internal sealed class ShapeBuilder
     private void AddPolygonTransformed(ReadOnlySpan<Vector2> points, in Matrix3x2 m, float skin)
     {
         if (points.Length < 3) return;
+        if (_refit) { RefitPolygon(points, m, skin); return; }
         var v = new Vertices(points.Length);
         for (int i = 0; i < points.Length; i++) v.Add(Vector2.Transform(points[i], m).ToA());
         if (IsFlat(v)) return;
@@ -85,6 +123,29 @@ internal sealed class ShapeBuilder
         return perimeter <= 0f || 2f * MathF.Abs(v.GetSignedArea()) / perimeter < MinExtent;
     }
 
+    /// <summary>Writes a convex polygon into the next fixture's polygon of as many corners: corners, normals, skin, mass.</summary>
+    private void RefitPolygon(ReadOnlySpan<Vector2> points, in Matrix3x2 m, float skin)
+    {
+        var v = _scratch;
+        v.Clear();
+        for (int i = 0; i < points.Length; i++) v.Add(Vector2.Transform(points[i], m).ToA());
+        if (IsFlat(v)) return;
+        v.ForceCounterClockWise();
+        if (v.Count > nkast.Aether.Physics2D.Settings.MaxPolygonVertices || !v.IsConvex()) { _refitFailed = true; return; }
+        if (NextRefit()?.Shape is not PolygonShape ps || ps.Vertices.Count != v.Count || ps.Normals.Count != v.Count) { _refitFailed = true; return; }
+        var corners = ps.Vertices; var normals = ps.Normals;
+        for (int i = 0; i < v.Count; i++)
+        {
+            var a = v[i]; var b = v[(i + 1) % v.Count];
+            var edge = b - a;
+            float len = MathF.Sqrt(edge.X * edge.X + edge.Y * edge.Y);
+            corners[i] = a;
+            normals[i] = new AVector2(edge.Y / len, -edge.X / len);
+        }
+        if (ps.Radius != skin) ps.Radius = skin;
+        ps.Density = _collider.Density; // recomputes the centroid, area and mass of the new corners
+    }
+
     private void AddConvex(Vertices v, float skin)
     {
         var shape = new PolygonShape(v, _collider.Density);
@@ -96,6 +157,7 @@ internal sealed class ShapeBuilder
     public void AddChain(ReadOnlySpan<Vector2> localPoints)
     {
         if (localPoints.Length < 2) return;
+        if (_refit) { _refitFailed = true; return; } // chains and edges are rebuilt
         var v = new Vertices(localPoints.Length);
         for (int i = 0; i < localPoints.Length; i++)
         {
@@ -110,11 +172,9 @@ internal sealed class ShapeBuilder
 
     private void Add(Shape shape)
     {
-        var f = new Fixture(shape)
-        {
-            Tag = _collider,
-            IsSensor = _collider.IsTrigger,
-        };
+        // Triggers are solid to the engine, with every contact switched off before it is solved (see
+        // PhysicsWorld.OnPreSolve): the engine's own sensors make two objects to test each overlap, every step.
+        var f = new Fixture(shape) { Tag = _collider };
         var m = _collider.Material ?? PhysicsMaterial2D.Default;
         f.Friction = m.Friction;
         f.Restitution = m.Bounciness;

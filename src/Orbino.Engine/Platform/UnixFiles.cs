@@ -49,17 +49,20 @@ internal static class UnixFiles
             int fd = open(directory, 0 /* O_RDONLY */);
             if (fd < 0) return false;
             bool ok = fsync(fd) == 0;
-            close(fd);
+            _ = close(fd); // the flush's outcome is known; a failed close of a read-only handle changes nothing
             return ok;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _unavailable = true; return false; }
     }
 
+    // Paths go to libc as UTF-8 (LPUTF8Str on each argument), which the marshaling rule does not recognise.
+#pragma warning disable CA2101
     [DllImport("libc.so.6", SetLastError = true)]
     private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buf);
 
     [DllImport("libc.so.6", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+#pragma warning restore CA2101
 
     [DllImport("libc.so.6", SetLastError = true)]
     private static extern int fsync(int fd);

@@ -144,8 +144,11 @@ public sealed partial class TweenRunner
 
     private TweenState PathState(Transform target, int count, float duration, bool closed, bool local)
     {
+        // The errors name the callers' argument, the points (a missing list arrives as a count of -1).
+#pragma warning disable CA2208
         if (count < 0) throw new ArgumentNullException("points");
         if (count == 0) throw new ArgumentException("A path needs at least one point.", "points");
+#pragma warning restore CA2208
         var s = ForTransform(TweenKind.Path, target, duration);
         s.Closed = closed;
         s.Local = local;

@@ -49,6 +49,7 @@ public sealed class Button : Component
     public bool Click()
     {
         if (!IsInteractableInHierarchy) return false;
+        Host.Ui.NotifyClicked(this);
         OnClick.Invoke(Host.Log, $"Click of '{Name}'");
         return true;
     }

@@ -51,6 +51,7 @@ public sealed class TextInput : Graphic
     internal void EndedEdit(bool cancelled)
     {
         if (cancelled && _text != _textAtFocus) { _text = _textAtFocus; OnValueChanged.Invoke(_text, Host.Log, $"Value of '{Name}'"); }
+        Host.Ui.NotifyEditEnded(this);
         OnEndEdit.Invoke(_text, Host.Log, $"End of edit of '{Name}'");
     }
 

@@ -190,6 +190,16 @@ public sealed partial class UiSystem
     /// <summary>The text input receiving typed text, if any.</summary>
     public TextInput? FocusedInput { get; private set; }
 
+    /// <summary>Every button click that ran its handlers, whatever made it (pointer, key, code): for recording input.</summary>
+    public event Action<Button>? Clicked;
+
+    /// <summary>Every end of an edit of a text input, with the text it ends with: for recording input.</summary>
+    public event Action<TextInput>? EditEnded;
+
+    internal void NotifyClicked(Button button) => Clicked?.Invoke(button);
+
+    internal void NotifyEditEnded(TextInput input) => EditEnded?.Invoke(input);
+
     internal void FocusInput(TextInput? input, bool cancelled = false)
     {
         if (input == FocusedInput) return;

@@ -1,3 +1,4 @@
+using Orbino.Game.Json;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -118,7 +119,7 @@ public static class ContentLoader
 
     private static string ReadFile(string path)
     {
-        try { return File.ReadAllText(path); }
+        try { return InputFile.ReadAllText(path); }
         catch (FileNotFoundException) { throw new ContentException(path, "", "file not found"); }
         catch (DirectoryNotFoundException) { throw new ContentException(path, "", "file not found"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -129,10 +130,17 @@ public static class ContentLoader
 
     private static JsonDocument Parse(string json, string file)
     {
-        try { return JsonDocument.Parse(json, Options); }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, Options); }
         catch (JsonException e)
         {
             throw new ContentException(file, "", $"not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", e);
         }
+        if (JsonFields.FindBrokenText(doc.RootElement) is { } bad)
+        {
+            doc.Dispose();
+            throw new ContentException(file, bad, "text that cannot be read (a broken \\u escape)");
+        }
+        return doc;
     }
 }

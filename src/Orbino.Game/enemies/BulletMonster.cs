@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Core;
@@ -19,14 +18,19 @@ public sealed class BulletMonster : Behaviour
 
     private static readonly string[] BurstTags = ["Ground", "DeadZone", "Crate", "Trap", "Hurt", "Door"];
 
-    /// <summary>Gives the bullet its velocity, shows it and starts its flight afresh. The pool places it afterwards.</summary>
+    private bool _flying;
+
+    /// <summary>Gives the bullet its velocity, shows it and starts its flight afresh (its first step at once). The pool places it afterwards.</summary>
     public void SetSpeed(Vector2 _SPD)
     {
         SPD = _SPD;
         GameObject.SetActive(true);
-        StopSequence(nameof(Movement));
-        StartSequence(nameof(Movement), Movement());
+        _flying = true;
+        Movement();
     }
+
+    /// <summary>Whether the bullet is under way (from <see cref="SetSpeed"/> until it is switched off).</summary>
+    public bool IsFlying => _flying;
 
     // Once per bullet object: a pooled bullet used again is silent.
     protected override void OnFirstFrame()
@@ -38,22 +42,25 @@ public sealed class BulletMonster : Behaviour
     }
 
     /// <summary>
-    /// Each frame the bullet moves by its velocity times the frame time, scaled once more by that step's
-    /// length clamped to 1: a slow bullet creeps, one of 60 units per second or more at 60 frames per second
-    /// flies at full speed.
+    /// One step of the flight, taken every frame while it flies: the bullet moves by its velocity times the
+    /// frame time, scaled once more by that step's length clamped to 1, so a slow bullet creeps and one of 60
+    /// units per second or more at 60 frames per second flies at full speed. (A per-frame step rather than a
+    /// timed sequence: a shot then costs no allocation.)
     /// </summary>
-    public IEnumerator Movement()
+    public void Movement()
     {
-        GameObject.SetActive(true);
-        while (true)
-        {
-            float dt = Time.DeltaTime;
-            var step = SPD * dt;
-            float w = Math.Clamp(SPD.Length() * dt, 0f, 1f);
-            Transform.Position = new Vector3(Transform.Position2 + step * w, 0f);
-            yield return Wait.Seconds(dt);
-        }
+        float dt = Time.DeltaTime;
+        var step = SPD * dt;
+        float w = Math.Clamp(SPD.Length() * dt, 0f, 1f);
+        Transform.Position = new Vector3(Transform.Position2 + step * w, 0f);
     }
+
+    protected override void OnFrame()
+    {
+        if (_flying) Movement();
+    }
+
+    protected override void OnDisabled() => _flying = false;
 
     protected override void OnTriggerEnter(Collider other)
     {

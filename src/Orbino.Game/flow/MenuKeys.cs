@@ -10,14 +10,15 @@ namespace Orbino.Game.Flow;
 public sealed class MenuKeys : Behaviour
 {
     public OrbinoManager Manager = null!;
+    public Player.KeyBindings Keys = Player.KeyBindings.Default;
 
     protected override void OnFrame()
     {
         var m = Manager;
         if (m is null || !m.IsStartedUp) return;
         var input = Host.Input;
-        if (input.IsKeyPressed(Key.Escape)) TogglePause(m);
-        else if (input.IsKeyPressed(Key.Enter)) PressStart(m);
+        if (Player.KeyBindings.AnyPressed(input, Keys.Pause)) TogglePause(m);
+        else if (Player.KeyBindings.AnyPressed(input, Keys.Start)) PressStart(m);
     }
 
     private static void TogglePause(OrbinoManager m)

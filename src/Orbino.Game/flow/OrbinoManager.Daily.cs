@@ -46,7 +46,7 @@ public sealed partial class OrbinoManager
     private string NowText() => DateText.Format(LocalNow());
 
     /// <summary>On a new calendar day notes the date and opens the calendar while rewards are left.</summary>
-    public partial void CheckIsNewDay()
+    public void CheckIsNewDay()
     {
         var self = Self;
         bool? openedBefore = IsOlderThanToday(self.LastDayOpenGame);
@@ -63,13 +63,13 @@ public sealed partial class OrbinoManager
     }
 
     /// <summary>The daily button shows exactly while rewards are left to claim.</summary>
-    public partial void CheckDailyActive()
+    public void CheckDailyActive()
     {
         DailyBTN?.GameObject.SetActive(Self.DayLogInDaily < DailyCount);
     }
 
     /// <summary>Opens the calendar with today's tile raised, the claimed days ticked and the claim buttons set.</summary>
-    public partial void OpenDaily()
+    public void OpenDaily()
     {
         var self = Self;
         SetClaimButtons(true);

@@ -48,7 +48,7 @@ public sealed partial class OrbinoManager
         var template = StageList[_StageID];
         if (template is BrokenStageTemplate broken)
         {
-            ShowStageError(broken.Problem);
+            ShowStageError(broken.Problem, logged: true); // the catalogue logged it when the file was read
             return;
         }
 
@@ -103,10 +103,10 @@ public sealed partial class OrbinoManager
     }
 
     /// <summary>Shows why a stage cannot be played on the error panel and goes back to the main menu.</summary>
-    private void ShowStageError(string message)
+    private void ShowStageError(string message, bool logged = false)
     {
         LastStageError = message;
-        Host.Log.Error(message);
+        if (!logged) Host.Log.Error(message);
         BackToMainMenu(MainMenuType.NORMAL);
         ShowError(message, true);
     }

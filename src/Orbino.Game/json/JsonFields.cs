@@ -98,6 +98,35 @@ internal static class JsonFields
         _ => throw place.Error(name, $"must be true or false, got {Describe(v)}"),
     };
 
+    /// <summary>
+    /// Where the first text of a document that is not valid text lies (a "\\ud800" escape without its pair
+    /// reads as no string at all), as a path like "layers[2].name"; null when all of it reads.
+    /// </summary>
+    public static string? FindBrokenText(JsonElement e, string path = "$")
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                try { _ = e.GetString(); return null; }
+                catch (InvalidOperationException) { return path; }
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                    if (FindBrokenText(item, $"{path}[{i++}]") is { } bad) return bad;
+                return null;
+            case JsonValueKind.Object:
+                foreach (var member in e.EnumerateObject())
+                {
+                    string name;
+                    try { name = member.Name; }
+                    catch (InvalidOperationException) { return path + ".(a member name)"; }
+                    if (FindBrokenText(member.Value, path + "." + name) is { } bad) return bad;
+                }
+                return null;
+            default: return null;
+        }
+    }
+
     /// <summary>How a JSON value reads in a message: its kind, and the value itself when short.</summary>
     public static string Describe(JsonElement v) => v.ValueKind switch
     {

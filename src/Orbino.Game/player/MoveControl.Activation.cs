@@ -36,10 +36,10 @@ public sealed partial class MoveControl
     }
 
     /// <summary>Shows the worn skin: its picture on the body and its armature for the faces.</summary>
-    public void ChangeSkin(object _SkinSprite)
+    public void ChangeSkin(Drawable _SkinSprite)
     {
         foreach (var skin in Anims.Values) skin.SetActive(false);
-        if (Avata?.GetComponent<SpriteRenderer>() is { } body) body.Sprite = _SkinSprite as Drawable;
+        if (Avata?.GetComponent<SpriteRenderer>() is { } body) body.Sprite = _SkinSprite;
         if (Anims.TryGetValue(Self.CurrentSkin, out var worn))
         {
             worn.SetActive(true);

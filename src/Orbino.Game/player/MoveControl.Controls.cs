@@ -13,6 +13,14 @@ public sealed partial class MoveControl
     public const string LeftControl = "left", RightControl = "right", JumpControl = "jump";
 
     private Action? _leftPress, _leftRelease, _rightPress, _rightRelease, _jumpPress, _jumpRelease;
+    private Action? _leftPressLive, _leftReleaseLive, _rightPressLive, _rightReleaseLive, _jumpPressLive, _jumpReleaseLive;
+
+    /// <summary>
+    /// When set (while recording input), what the buttons' trigger lists run is handed to it instead of
+    /// being run at once: the recorder runs it between frames, where a replayed script acts, so that the
+    /// recorded run and its replay take the very same steps.
+    /// </summary>
+    public Action<Action>? DeferLiveInput;
     private PointerTrigger? _leftTrigger, _rightTrigger, _jumpTrigger;
     // Whether the buttons take input (they do until ToggleControl turns them off), and which of them a
     // key, pad or script holds: a release only counts for a press that counted.
@@ -30,9 +38,9 @@ public sealed partial class MoveControl
         L_BTN = MoveLBTN; R_BTN = MoveRBTN; J_BTN = MoveJumpBTN;
         L_IMG = LeftBTN; R_IMG = RightBTN; J_IMG = JumpBTN;
         CacheHandlers();
-        _leftTrigger = Wire(L_BTN, _leftPress!, _leftRelease!);
-        _rightTrigger = Wire(R_BTN, _rightPress!, _rightRelease!);
-        _jumpTrigger = Wire(J_BTN, _jumpPress!, _jumpRelease!);
+        _leftTrigger = Wire(L_BTN, _leftPressLive!, _leftReleaseLive!);
+        _rightTrigger = Wire(R_BTN, _rightPressLive!, _rightReleaseLive!);
+        _jumpTrigger = Wire(J_BTN, _jumpPressLive!, _jumpReleaseLive!);
     }
 
     private void CacheHandlers()
@@ -43,6 +51,18 @@ public sealed partial class MoveControl
         _rightRelease ??= RightRelease;
         _jumpPress ??= JumpPress;
         _jumpRelease ??= JumpRelease;
+        _leftPressLive ??= () => Live(_leftPress);
+        _leftReleaseLive ??= () => Live(_leftRelease);
+        _rightPressLive ??= () => Live(_rightPress);
+        _rightReleaseLive ??= () => Live(_rightRelease);
+        _jumpPressLive ??= () => Live(_jumpPress);
+        _jumpReleaseLive ??= () => Live(_jumpRelease);
+    }
+
+    private void Live(Action handler)
+    {
+        if (DeferLiveInput is { } defer) defer(handler);
+        else handler();
     }
 
     private static PointerTrigger? Wire(Transform? element, Action press, Action release)
@@ -56,16 +76,20 @@ public sealed partial class MoveControl
 
     private void UnwireButtons()
     {
-        if (_leftTrigger is not null) { _leftTrigger.OnEnter.RemoveListener(_leftPress!); _leftTrigger.OnExit.RemoveListener(_leftRelease!); }
-        if (_rightTrigger is not null) { _rightTrigger.OnEnter.RemoveListener(_rightPress!); _rightTrigger.OnExit.RemoveListener(_rightRelease!); }
-        if (_jumpTrigger is not null) { _jumpTrigger.OnEnter.RemoveListener(_jumpPress!); _jumpTrigger.OnExit.RemoveListener(_jumpRelease!); }
+        if (_leftTrigger is not null) { _leftTrigger.OnEnter.RemoveListener(_leftPressLive!); _leftTrigger.OnExit.RemoveListener(_leftReleaseLive!); }
+        if (_rightTrigger is not null) { _rightTrigger.OnEnter.RemoveListener(_rightPressLive!); _rightTrigger.OnExit.RemoveListener(_rightReleaseLive!); }
+        if (_jumpTrigger is not null) { _jumpTrigger.OnEnter.RemoveListener(_jumpPressLive!); _jumpTrigger.OnExit.RemoveListener(_jumpReleaseLive!); }
         _leftTrigger = _rightTrigger = _jumpTrigger = null;
     }
 
     // ---------- the six handlers ----------
 
+    /// <summary>Each handler as it runs, whatever drove it (finger, key, pad, script): the control and whether pressed (for --record).</summary>
+    public event Action<string, bool>? ControlUsed;
+
     public void LeftPress()
     {
+        ControlUsed?.Invoke(LeftControl, true);
         Tint(L_IMG, TintPressed); Tint(R_IMG, TintIdle);
         StopSequence(nameof(MoveLeft)); StopSequence(nameof(MoveRight)); StopSequence(nameof(SlowDown));
         StartSequence(nameof(MoveLeft), MoveLeft(-1));
@@ -73,6 +97,7 @@ public sealed partial class MoveControl
 
     public void LeftRelease()
     {
+        ControlUsed?.Invoke(LeftControl, false);
         Tint(L_IMG, TintIdle); Tint(R_IMG, TintIdle);
         StopSequence(nameof(MoveLeft)); StopSequence(nameof(SlowDown));
         StartSequence(nameof(SlowDown), SlowDown());
@@ -80,6 +105,7 @@ public sealed partial class MoveControl
 
     public void RightPress()
     {
+        ControlUsed?.Invoke(RightControl, true);
         Tint(L_IMG, TintIdle); Tint(R_IMG, TintPressed);
         StopSequence(nameof(MoveRight)); StopSequence(nameof(MoveLeft)); StopSequence(nameof(SlowDown));
         StartSequence(nameof(MoveRight), MoveRight(1));
@@ -87,6 +113,7 @@ public sealed partial class MoveControl
 
     public void RightRelease()
     {
+        ControlUsed?.Invoke(RightControl, false);
         Tint(L_IMG, TintIdle); Tint(R_IMG, TintIdle);
         StopSequence(nameof(MoveRight)); StopSequence(nameof(SlowDown));
         StartSequence(nameof(SlowDown), SlowDown());
@@ -94,6 +121,7 @@ public sealed partial class MoveControl
 
     public void JumpPress()
     {
+        ControlUsed?.Invoke(JumpControl, true);
         Tint(J_IMG, TintPressed);
         StopSequence(nameof(CallJump));
         StartSequence(nameof(CallJump), CallJump());
@@ -101,6 +129,7 @@ public sealed partial class MoveControl
 
     public void JumpRelease()
     {
+        ControlUsed?.Invoke(JumpControl, false);
         Tint(J_IMG, TintIdle);
         StopSequence(nameof(CallJump));
     }

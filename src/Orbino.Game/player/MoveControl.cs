@@ -49,7 +49,7 @@ public sealed partial class MoveControl : Behaviour
 
     private static Config Config => ConstantManager.Data.ConfigData;
     private static Self Self => ConstantManager.Data.PlayerData;
-    private static OrbinoManager? Manager => ConstantManager.Game_Manager as OrbinoManager;
+    private static OrbinoManager? Manager => ConstantManager.Game_Manager;
 
     /// <summary>The ball's position: the position of this object.</summary>
     private Vector2 BallPosition => Transform.Position2;
@@ -58,7 +58,7 @@ public sealed partial class MoveControl : Behaviour
 
     // Cached so that adding and removing them finds the same delegates and nothing is allocated per raise.
     private Action? _gameOver, _updatePlayerState;
-    private Action<object>? _changeSkin;
+    private Action<Drawable>? _changeSkin;
     private Action<SkinType>? _testSkinInScene;
     private Action<bool>? _toggleControl;
 

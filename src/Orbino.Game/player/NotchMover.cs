@@ -9,13 +9,11 @@ public class NotchMover : Behaviour
     public Vector2 defaultPOS;
     public Vector2 notchPOS;
 
-    /// <summary>Width of the screen's safe area over the screen's width; a desktop window has no cut-out.</summary>
-    public static Func<float> SafeAreaShare { get; set; } = static () => 1f;
-
     protected override void OnEnabled()
     {
         var widget = GetComponent<Widget>();
         if (widget is null) return;
-        widget.AnchoredPosition = SafeAreaShare() < 1f ? notchPOS : defaultPOS;
+        // A safe area narrower than the screen means a cut-out; a desktop window has none.
+        widget.AnchoredPosition = Host.Ui.SafeArea.Width < Host.Ui.ScreenSize.X ? notchPOS : defaultPOS;
     }
 }

@@ -40,7 +40,7 @@ public static class BallBuilder
         rb.BodyType = BodyType.Dynamic;
         rb.SleepingAllowed = false; // a trigger does not wake a sleeping body: the ball must always feel zones
         rb.Mass = 1f;               // the rules' impulses assume a unit mass
-        if (ConstantManager.Data is { } data) rb.GravityScale = data.ConfigData.Gravity;
+        if (ConstantManager.DataOrNull is { } data) rb.GravityScale = data.ConfigData.Gravity;
 
         var avata = host.Create("Avata", root);
         avata.Tag = BallTags.Player;
@@ -59,7 +59,7 @@ public static class BallBuilder
             var face = host.Create(skin.Skin.ToString(), upright, active: false);
             var armature = face.AddComponent<Armature>();
             armature.SortingOrder = SortingOrder + 1;
-            BallFaceArt.Setup(armature, FaceStyle.On(skin.Primary), UnitRadius);
+            BallFaceArt.Setup(armature, FaceStyle.For(skin), UnitRadius);
             anims[skin.Skin] = face;
         }
 
@@ -79,7 +79,7 @@ public static class BallBuilder
         root.AddComponent<BallKeyboard>().Ball = ball;
 
         // Show the worn skin from the start; the game manager's skin selection does the same later.
-        var worn = ConstantManager.Data?.PlayerData.CurrentSkin ?? SkinType.DEFAULT;
+        var worn = ConstantManager.DataOrNull?.PlayerData.CurrentSkin ?? SkinType.DEFAULT;
         body.Sprite = BallSkinArt.Create(skins.Get(worn), UnitRadius);
         if (anims.TryGetValue(worn, out var wornFace) || anims.TryGetValue(SkinType.DEFAULT, out wornFace))
         {

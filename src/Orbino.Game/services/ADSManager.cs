@@ -125,7 +125,7 @@ public class ADSManager : Behaviour
     public void PayReward()
     {
         Host.Log.Info("ADS Done");
-        var manager = ConstantManager.Game_Manager as OrbinoManager;
+        var manager = ConstantManager.Game_Manager;
         switch (ADs_Type)
         {
             case ADSType.GET_LIFE:
@@ -168,7 +168,7 @@ public class ADSManager : Behaviour
                 EventManager.EventToggleControl.Raise(true);
                 break;
         }
-        ConstantManager.Data?.SaveData();
+        ConstantManager.DataOrNull?.SaveData();
         EventManager.Event_Pause.Raise(false);
     }
 
@@ -195,5 +195,5 @@ public class ADSManager : Behaviour
     private static void TrackReward() => EventManager.EventTrack.Raise(nameof(TrackInfo.EventADS_Reward), TrackInfo.None, 0f);
 
     private static List<Template> StageList() =>
-        (ConstantManager.Game_Manager as OrbinoManager)?.Stages ?? ConstantManager.source.stages;
+        ConstantManager.Game_Manager?.Stages ?? ConstantManager.source.stages;
 }

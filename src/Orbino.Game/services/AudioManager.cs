@@ -117,7 +117,7 @@ public sealed class AudioManager : Behaviour
         {
             int n = Playing_BGMs.Length;
             if (n == 0) return;
-            int stage = ConstantManager.Data?.PlayerData.CurrentStage ?? 0;
+            int stage = ConstantManager.DataOrNull?.PlayerData.CurrentStage ?? 0;
             clip = Playing_BGMs[((stage % n) + n) % n];
         }
         if (clip is null || BGM_Playing is null) return;
@@ -184,7 +184,7 @@ public sealed class AudioManager : Behaviour
     /// <summary>Each switch sets its mixer's "Master": 0 dB on, −80 dB off. Music keeps running while muted.</summary>
     public void OptionConfig()
     {
-        var self = ConstantManager.Data?.PlayerData;
+        var self = ConstantManager.DataOrNull?.PlayerData;
         if (self is null) return;
         BGM_Mixer?.SetFloat(AudioMixer.MasterParameter, self.BGM ? OnDb : OffDb);
         SE_Mixer?.SetFloat(AudioMixer.MasterParameter, self.SE ? OnDb : OffDb);

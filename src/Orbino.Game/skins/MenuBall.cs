@@ -35,7 +35,7 @@ public static class MenuBall
             var holder = ball.Scene.Create("Face_" + skin.Skin, ball, active: false);
             var armature = holder.AddComponent<Armature>();
             armature.Visible = false;
-            BallFaceArt.Setup(armature, FaceStyle.On(skin.Primary), 1f);
+            BallFaceArt.Setup(armature, FaceStyle.For(skin), 1f);
             face.Anims[skin.Skin] = holder;
         }
         ball.AddComponent(face);

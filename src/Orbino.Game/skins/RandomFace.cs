@@ -52,11 +52,11 @@ public class RandomFace : Behaviour
     protected override void OnDisabled() => StopSequence(nameof(PlayAnima));
 
     /// <summary>Wears the worn skin's armature with the given picture; a shop ball ignores it.</summary>
-    public void ChangeSkin(object _SkinSprite)
+    public void ChangeSkin(Drawable _SkinSprite)
     {
         if (Is_Skin_Shop) return;
         foreach (var anim in Anims.Values) anim?.SetActive(false);
-        if (Avata is not null && _SkinSprite is Drawable sprite)
+        if (Avata is not null && _SkinSprite is { } sprite)
         {
             if (Avata.GetComponent<SpriteRenderer>() is { } renderer) renderer.Sprite = sprite;
             else if (Avata.GetComponent<Image>() is { } image) image.Painter = PaintInRect(sprite);
@@ -102,11 +102,14 @@ public class RandomFace : Behaviour
     /// <summary>The animation of a face on a menu ball: the ball's face table, with the resting face played by name.</summary>
     public static string? AnimationOf(FaceBall face) => face == FaceBall.BinhThuong ? FaceTable.Resting : FaceTable.AnimationOf(face);
 
+    /// <summary>The ball's share of its image: room above and beside it for what a skin wears.</summary>
+    public const float MenuBallFill = 0.84f;
+
     // An image shows the skin's picture with the face of the armature shown now drawn over it, the way
     // the ball in play wears them; both are made for a ball of radius 1 and fill the image's circle.
     private Action<IRenderer, RectF, Color> PaintInRect(Drawable sprite) => (r, rect, tint) =>
     {
-        var m = BallPortrait.Placement(rect);
+        var m = BallPortrait.Placement(rect, MenuBallFill);
         sprite.Draw(r, m, tint);
         var face = Anim;
         face?.Painter?.Invoke(r, m, face.CurrentAnimation, face.AnimationTime);

@@ -54,7 +54,7 @@ public class SkinCTRL : Behaviour
         TryBTN?.OnClick.AddListener(ClickTry);
     }
 
-    private static Self? Record => ConstantManager.Data?.PlayerData;
+    private static Self? Record => ConstantManager.DataOrNull?.PlayerData;
 
     /// <summary>Marks the card's skin owned (and hides its trial) when the record owns <paramref name="_Skin"/>.</summary>
     public void CheckSkin(SkinType _Skin)

@@ -37,7 +37,7 @@ public class TestSkin : Behaviour
 
     protected override void OnFirstFrame()
     {
-        if (ConstantManager.Game_Manager is not OrbinoManager manager) return;
+        if (ConstantManager.Game_Manager is not { } manager) return;
         var notOwned = manager.SkinNotBuy();
         Rad = Host.RandomRange(0, notOwned.Count);
         if (notOwned.Count == 0)

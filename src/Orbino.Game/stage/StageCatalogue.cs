@@ -46,7 +46,9 @@ public static partial class StageCatalogue
         var files = FileNames(folder, log);
         for (int i = 0; i < files.Count; i++)
         {
-            into.Add(LoadFile(Path.Combine(folder, files[i]), log));
+            into.Add(PlainFileName(files[i]) is { } why
+                ? Broken(files[i], $"{CatalogueFile}: entry '{Shorten(files[i])}' {why}; an entry is the name of a file in the stages folder", log)
+                : LoadFile(Path.Combine(folder, files[i]), log));
             yield return (i + 1) / (float)files.Count;
         }
     }
@@ -68,11 +70,24 @@ public static partial class StageCatalogue
         catch (UnauthorizedAccessException e) { return Broken(file, $"{file}: cannot be read: {e.Message}", log); }
     }
 
-    private static Template Broken(string file, string problem, Log log)
+    private static BrokenStageTemplate Broken(string file, string problem, Log log)
     {
         log.Error("Stage not loaded: " + problem);
-        return new BrokenStageTemplate(Path.GetFileNameWithoutExtension(file), problem);
+        return new BrokenStageTemplate(Path.GetFileNameWithoutExtension(Shorten(file)), problem);
     }
+
+    /// <summary>Null when <paramref name="name"/> is a plain file name (no folder, no "..", not absolute); else what is wrong.</summary>
+    public static string? PlainFileName(string name)
+    {
+        if (name is "." or "..") return "names a folder";
+        if (Path.IsPathRooted(name)) return "is an absolute path";
+        if (name.IndexOfAny(['/', '\\']) >= 0) return "has a folder in it";
+        if (name.Contains('\0') || name.Any(char.IsControl)) return "holds control characters";
+        if (name.Length > 255) return "is too long for a file name";
+        return null;
+    }
+
+    private static string Shorten(string s) => s.Length <= 80 ? s : s[..77] + "...";
 
     /// <summary>The stage files in play order.</summary>
     public static List<string> FileNames(string folder, Log log)
@@ -80,8 +95,8 @@ public static partial class StageCatalogue
         var catalogue = Path.Combine(folder, CatalogueFile);
         if (File.Exists(catalogue))
         {
-            try { return ReadCatalogue(File.ReadAllText(catalogue)); }
-            catch (Exception e) when (e is JsonException or InvalidDataException or IOException)
+            try { return ReadCatalogue(InputFile.ReadAllText(catalogue)); }
+            catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
             {
                 log.Error($"{CatalogueFile}: {e.Message}; playing the stage files in number order instead.");
             }
@@ -99,6 +114,7 @@ public static partial class StageCatalogue
     public static List<string> ReadCatalogue(string json)
     {
         using var doc = JsonDocument.Parse(json);
+        if (Json.JsonFields.FindBrokenText(doc.RootElement) is { } bad) throw new InvalidDataException($"holds text that cannot be read at {bad}");
         if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("Stages", out var stages) || stages.ValueKind != JsonValueKind.Array)
             throw new InvalidDataException("needs an object with a \"Stages\" list of file names");
         var names = new List<string>();

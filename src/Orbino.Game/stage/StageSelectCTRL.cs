@@ -14,7 +14,17 @@ public class StageSelectCTRL : Behaviour
     public Button? SelectBTN;
     public Label? StageNum;
 
-    public void InputInfo(int _StageID) => StageID = _StageID;
+    /// <summary>
+    /// Sets the stage the button plays. Its button is named after the stage number shown on it
+    /// ("SelectBTN_3" plays the third stage), so that scripts and recorded runs click the one they mean.
+    /// </summary>
+    public void InputInfo(int _StageID)
+    {
+        StageID = _StageID;
+        if (SelectBTN is not null) SelectBTN.GameObject.Name = ButtonName(_StageID);
+    }
+
+    public static string ButtonName(int stageId) => "SelectBTN_" + (stageId + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void OnFirstFrame()
     {
@@ -27,7 +37,7 @@ public class StageSelectCTRL : Behaviour
 
     private void Select()
     {
-        var stages = (ConstantManager.Game_Manager as OrbinoManager)?.Stages ?? ConstantManager.source.stages;
+        var stages = ConstantManager.Game_Manager?.Stages ?? ConstantManager.source.stages;
         EventManager.Event_SelectStage.Raise(StageID, stages);
     }
 }

@@ -105,6 +105,22 @@ public class ContactReportTests
         Assert.True(ball.Position.Y < -1f, "a trigger has no physical response");
     }
 
+    [Fact]
+    public void A_trigger_on_a_body_meets_a_trigger_zone_and_neither_pushes_the_other()
+    {
+        using var host = new GameHost();
+        var zone = Zone(host, "Zone", Vector2.Zero, new Vector2(1, 1));
+        var shot = Ball(host, "Shot", new Vector2(-2, 0), 0.15f, "Bullet");
+        shot.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+        shot.GravityScale = 0f;
+        shot.Velocity = new Vector2(3, 0);
+        var log = zone.AddComponent<ContactLog>();
+        Run(host, 90);
+        Assert.Equal(new[] { "trigger-enter Shot", "trigger-exit Shot" }, log.Events);
+        Assert.Equal(3f, shot.Velocity.X, 1e-4f);
+        Assert.Equal(0f, shot.Velocity.Y, 1e-4f);
+    }
+
     public static TheoryData<string> Removals => new() { "collider disabled", "object deactivated", "object destroyed", "body disabled" };
 
     [Theory]

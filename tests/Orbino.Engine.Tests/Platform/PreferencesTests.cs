@@ -2,7 +2,7 @@ using Orbino.Engine;
 
 namespace Orbino.Engine.Tests;
 
-public class PreferencesTests : IDisposable
+public sealed class PreferencesTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "orbino-prefs-" + Guid.NewGuid().ToString("N")[..8]);
     private string PrefsPath => Path.Combine(_dir, "preferences.txt");

@@ -16,7 +16,7 @@ public class SteadyFrameTests
         var grid = panel.GameObject.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(120, 60);
         grid.Spacing = new Vector2(10, 10);
-        for (int i = 0; i < 8; i++) panel.GameObject.AddButton("Stage" + i, Color.Blue, (i + 1).ToString());
+        for (int i = 0; i < 8; i++) panel.GameObject.AddButton("Stage" + i, Color.Blue, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         ui.Canvas.AddLabel("Reward_lb", "250 <sprite=0>", 30f).AtRect(10, 10, 300, 40);
         var bar = ui.Canvas.AddImage("ReviveTimeFill", Color.Green, ImageShape.Circle).AtRect(1000, 10, 80, 80);
         bar.FillMethod = FillMethod.Radial; bar.FillAmount = 0.7f;

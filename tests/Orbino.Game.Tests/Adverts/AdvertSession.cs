@@ -1,7 +1,6 @@
 using Orbino.Game.Core;
 using Orbino.Game.Services;
 using Orbino.Game.Services.Ads;
-using Orbino.Game.Tests.Flow;
 
 namespace Orbino.Game.Tests.Adverts;
 
@@ -11,20 +10,20 @@ namespace Orbino.Game.Tests.Adverts;
 /// </summary>
 public sealed class AdvertSession : IDisposable
 {
-    private readonly List<Action> _unsubscribe = new();
+    private readonly BusRecorder _bus = new();
 
-    public MainSceneSession Scene { get; }
+    public GameSession Scene { get; }
     public ADSManager Ads => Scene.Manager.Ad_Manager;
     public Tracker Tracker => Scene.Host.ActiveScene.FindComponent<Tracker>()!;
-    public List<string> Raised { get; } = new();
+    public IReadOnlyList<string> Raised => _bus.Entries;
     public Self Self => Scene.Self;
 
     public AdvertSession(IAdvertService? service = null, Self? saved = null)
     {
-        Scene = new MainSceneSession(saved: saved ?? MainSceneSession.ClaimedToday(new Self { Life = 3, Coin = 50, GotSkin = [SkinType.DEFAULT] }));
+        Scene = GameSession.Build().Stages(3).Saved(saved ?? GameSession.ClaimedToday(new Self { Life = 3, Coin = 50, GotSkin = [SkinType.DEFAULT] })).MainScene();
         if (service is not null) Ads.Service = service;
         Scene.Start();
-        Listen();
+        _bus.RewardEvents();
     }
 
     public static AdvertSession WithMode(AdvertMode mode) => new(new SponsorBreakService(mode, null));
@@ -38,56 +37,9 @@ public sealed class AdvertSession : IDisposable
 
     public IEnumerable<string> Tracked => Tracker.Events.Select(e => e.ToString());
 
-    private void Listen()
-    {
-        On(EventManager.EventToggleControl, v => $"ToggleControl {v}");
-        On(EventManager.Event_Pause, v => $"Pause {v}");
-        On(EventManager.Event_ShowError, (m, c) => $"ShowError {m} {c}");
-        On(EventManager.Event_Revive, () => "Revive");
-        On(EventManager.Event_SkipLevel, () => "SkipLevel");
-        On(EventManager.Event_ClaimDailyReward, v => $"ClaimDailyReward {v}");
-        On(EventManager.Event_TakeCoin, v => $"TakeCoin {v}");
-        On(EventManager.EventShowObtainGoldEffect, v => $"ObtainGold {v}");
-        On(EventManager.Event_TakeCollectLife, v => $"TakeCollectLife {v}");
-        On(EventManager.Event_PlayFlyingTotargetUI, (_, _) => "FlyingHeart");
-        On(EventManager.Event_SelectSkin, v => $"SelectSkin {v}");
-        On(EventManager.Event_SelectSkinNotBuy, v => $"SelectSkinNotBuy {v}");
-        On(EventManager.Event_SelectStage, (i, _) => $"SelectStage {i}");
-        On(EventManager.Event_CheckWinLose, () => "CheckWinLose");
-        On(EventManager.EventTrack, (n, p, v) => $"Track {n} {p} {v}");
-    }
-
-    private void On(EventSlot slot, Func<string> text)
-    {
-        Action h = () => Raised.Add(text());
-        slot.Add(h);
-        _unsubscribe.Add(() => slot.Remove(h));
-    }
-
-    private void On<T>(EventSlot<T> slot, Func<T, string> text)
-    {
-        Action<T> h = v => Raised.Add(text(v));
-        slot.Add(h);
-        _unsubscribe.Add(() => slot.Remove(h));
-    }
-
-    private void On<T1, T2>(EventSlot<T1, T2> slot, Func<T1, T2, string> text)
-    {
-        Action<T1, T2> h = (a, b) => Raised.Add(text(a, b));
-        slot.Add(h);
-        _unsubscribe.Add(() => slot.Remove(h));
-    }
-
-    private void On<T1, T2, T3>(EventSlot<T1, T2, T3> slot, Func<T1, T2, T3, string> text)
-    {
-        Action<T1, T2, T3> h = (a, b, c) => Raised.Add(text(a, b, c));
-        slot.Add(h);
-        _unsubscribe.Add(() => slot.Remove(h));
-    }
-
     public void Dispose()
     {
-        foreach (var u in _unsubscribe) u();
+        _bus.Dispose();
         Scene.Dispose();
     }
 }

@@ -30,26 +30,17 @@ public sealed class AdvertSettingsTests
     [Fact]
     public void The_command_line_settings_reach_the_advert_manager_of_the_booted_game()
     {
-        using var folder = new TempFolder();
-        var prefs = new MemoryPreferences();
-        prefs.SetString(PreferenceKeys.TheFirst, PreferenceKeys.True);
-        using var host = new GameHost(new HostOptions { DataFolder = folder.Path, Preferences = prefs, Log = new Log { WriteToConsole = false } });
-        var app = new OrbinoApp { MainScene = new MainScene { SynthesizeSounds = false } };
-        try
+        using var s = GameSession.Build().App(new AppOptions
         {
-            app.Boot(host, new AppOptions { Headless = true, SkipIntro = true, Settings = new Dictionary<string, string> { ["ads"] = "off", ["ads.unit"] = "unit-9" } });
-            host.Frame(1f / 60f);
-            var ads = app.Manager!.Ad_Manager;
+            Headless = true, SkipIntro = true, Settings = new Dictionary<string, string> { ["ads"] = "off", ["ads.unit"] = "unit-9" },
+        });
+        var app = s.App!;
+        s.Frame();
+        var ads = app.Manager!.Ad_Manager;
 
-            Assert.Equal(AdvertMode.Off, ((SponsorBreakService)ads.Service!).Mode);
-            Assert.Equal("unit-9", ads.UnitId);
-            EventManager.Event_CallVideo.Raise(ADSType.GET_LIFE);
-            Assert.Equal(Orbino.Game.Services.ADSManager.NotAvailableMessage, app.Manager.ErrorDetail.Text);
-        }
-        finally
-        {
-            EventManager.ResetAll();
-            ConstantManager.Clear();
-        }
+        Assert.Equal(AdvertMode.Off, ((SponsorBreakService)ads.Service!).Mode);
+        Assert.Equal("unit-9", ads.UnitId);
+        EventManager.Event_CallVideo.Raise(ADSType.GET_LIFE);
+        Assert.Equal(Orbino.Game.Services.ADSManager.NotAvailableMessage, app.Manager.ErrorDetail.Text);
     }
 }

@@ -1,7 +1,6 @@
 using Orbino.Game.Core;
 using Orbino.Game.Services;
 using Orbino.Game.Skins;
-using Orbino.Game.Tests.Flow;
 
 namespace Orbino.Game.Tests.Adverts;
 
@@ -38,7 +37,7 @@ public sealed class RewardTests
         AssertInOrder(steps, s.Raised);
         Assert.Equal(1, s.Raised.Count(e => e == Reward));
         // The reward ends by unpausing; then the advert's closing switches the controls on.
-        Assert.Equal(["Pause False", "ToggleControl True"], s.Raised[^2..]);
+        Assert.Equal(["Pause False", "ToggleControl True"], s.Raised.TakeLast(2));
         Assert.Equal(1f, s.TimeScale);
         Assert.Equal(["EventADS_Reward"], s.Tracked);
         Assert.True(s.Scene.Host.Log.Contains("ADS Done"));
@@ -99,7 +98,7 @@ public sealed class RewardTests
     [Fact]
     public void A_shop_trial_of_thor_wears_thor_and_plays_the_current_stage()
     {
-        using var s = new AdvertSession(saved: MainSceneSession.ClaimedToday(new Self { Life = 3, CurrentStage = 2, GotSkin = [SkinType.DEFAULT] }));
+        using var s = new AdvertSession(saved: GameSession.ClaimedToday(new Self { Life = 3, CurrentStage = 2, GotSkin = [SkinType.DEFAULT] }));
         s.Request(ADSType.TRY_THOR);
         s.Frames(1);
 
@@ -138,7 +137,7 @@ public sealed class RewardTests
         return record;
     }
 
-    private static void AssertInOrder(string[] expected, List<string> actual)
+    private static void AssertInOrder(string[] expected, IReadOnlyList<string> actual)
     {
         int at = 0;
         foreach (var e in actual)

@@ -1,13 +1,12 @@
 using Orbino.Game.Core;
 using Orbino.Game.Skins;
-using Orbino.Game.Tests.Flow;
 
 namespace Orbino.Game.Tests.Adverts;
 
 /// <summary>A lent skin is worn for one run only and is never what the player comes back to or what the save file stores.</summary>
 public sealed class SkinTrialEndTests
 {
-    private static Self Record(int stage = 0) => MainSceneSession.ClaimedToday(new Self
+    private static Self Record(int stage = 0) => GameSession.ClaimedToday(new Self
     {
         Life = 3,
         CurrentStage = stage,

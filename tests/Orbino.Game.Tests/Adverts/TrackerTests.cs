@@ -2,7 +2,6 @@ using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Services;
 using Orbino.Game.Tests.Core;
-using Orbino.Game.Tests.Flow;
 
 namespace Orbino.Game.Tests.Adverts;
 
@@ -12,46 +11,35 @@ public sealed class TrackerTests
     [Fact]
     public void Events_are_kept_and_written_as_lines_with_their_parameter_only_when_there_is_one()
     {
-        using var folder = new TempFolder();
-        using var host = new GameHost(new HostOptions { DataFolder = folder.Path, Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false } });
-        EventManager.ResetAll();
-        try
-        {
-            var tracker = host.Create("Tracker").AddComponent<Tracker>();
+        using var s = GameSession.Build().Host();
+        var host = s.Host;
+        var tracker = host.Create("Tracker").AddComponent<Tracker>();
 
-            EventManager.EventTrack.Raise("EventADS_Reward", TrackInfo.None, 7f);
-            EventManager.EventTrack.Raise("EventLevelCompleted_3", TrackInfo.ParamLevel, 2.5f);
+        EventManager.EventTrack.Raise("EventADS_Reward", TrackInfo.None, 7f);
+        EventManager.EventTrack.Raise("EventLevelCompleted_3", TrackInfo.ParamLevel, 2.5f);
 
-            Assert.Equal([new TrackedEvent("EventADS_Reward", null, 0d), new TrackedEvent("EventLevelCompleted_3", "ParamLevel", 2.5d)], tracker.Events);
-            Assert.Equal(["EventADS_Reward", "EventLevelCompleted_3 ParamLevel=2.5"], File.ReadAllLines(Path.Combine(folder.Path, Tracker.FileName)));
+        Assert.Equal([new TrackedEvent("EventADS_Reward", null, 0d), new TrackedEvent("EventLevelCompleted_3", "ParamLevel", 2.5d)], tracker.Events);
+        Assert.Equal(["EventADS_Reward", "EventLevelCompleted_3 ParamLevel=2.5"], File.ReadAllLines(Path.Combine(s.DataFolder, Tracker.FileName)));
 
-            tracker.GameObject.Destroy();
-            host.Frame(1f / 60f);
-            EventManager.EventTrack.Raise("Lost", TrackInfo.None, 0f); // no sender left: the event is lost, nothing breaks
-            Assert.Equal(2, File.ReadAllLines(tracker.FilePath).Length);
-        }
-        finally { EventManager.ResetAll(); }
+        tracker.GameObject.Destroy();
+        host.Frame(1f / 60f);
+        EventManager.EventTrack.Raise("Lost", TrackInfo.None, 0f); // no sender left: the event is lost, nothing breaks
+        Assert.Equal(2, File.ReadAllLines(tracker.FilePath).Length);
     }
 
     [Fact]
     public void A_data_folder_that_cannot_be_written_loses_the_line_with_one_warning()
     {
-        using var folder = new TempFolder();
-        var log = new Log { WriteToConsole = false };
-        using var host = new GameHost(new HostOptions { DataFolder = folder.Path, Preferences = new MemoryPreferences(), Log = log });
-        EventManager.ResetAll();
-        try
-        {
-            var tracker = host.Create("Tracker").AddComponent<Tracker>();
-            Directory.CreateDirectory(tracker.FilePath); // a folder where the file should be
+        using var s = GameSession.Build().Host();
+        var (host, log) = (s.Host, s.Log);
+        var tracker = host.Create("Tracker").AddComponent<Tracker>();
+        Directory.CreateDirectory(tracker.FilePath); // a folder where the file should be
 
-            EventManager.EventTrack.Raise("A", TrackInfo.None, 0f);
-            EventManager.EventTrack.Raise("B", TrackInfo.None, 0f);
+        EventManager.EventTrack.Raise("A", TrackInfo.None, 0f);
+        EventManager.EventTrack.Raise("B", TrackInfo.None, 0f);
 
-            Assert.Equal(2, tracker.Events.Count);
-            Assert.Single(log.Recent, l => l.Contains("cannot be written"));
-        }
-        finally { EventManager.ResetAll(); }
+        Assert.Equal(2, tracker.Events.Count);
+        Assert.Single(log.Recent, l => l.Contains("cannot be written"));
     }
 
     [Theory]
@@ -60,7 +48,7 @@ public sealed class TrackerTests
     [InlineData(4, true, "EventLevelCompleted_5", 5)]
     public void The_end_of_a_run_reports_the_stage_number_from_one(int stage, bool won, string name, int next)
     {
-        using var s = new MainSceneSession(stages: 30, saved: MainSceneSession.ClaimedToday(new Self { Life = 3, CurrentStage = stage, GotSkin = [SkinType.DEFAULT] })).Start();
+        using var s = GameSession.Build().Stages(30).Saved(GameSession.ClaimedToday(new Self { Life = 3, CurrentStage = stage, GotSkin = [SkinType.DEFAULT] })).MainScene().Start();
         var tracker = s.Host.ActiveScene.FindComponent<Tracker>()!;
 
         EventManager.Event_WinLose.Raise(won);

@@ -1,7 +1,6 @@
 using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Services;
-using Orbino.Game.Tests.Pools;
 
 namespace Orbino.Game.Tests.Audio;
 
@@ -19,8 +18,7 @@ public class AudioManagerTests
 
         public Rig(int stompVariants = 3)
         {
-            EventManager.ResetAll();
-            ConstantManager.Clear();
+            GameState.Reset();
             Data = Host.Create("DataManager").AddComponent<DataManager>();
             var names = SoundRecipes.EffectNames.Concat(SoundRecipes.JumpOnEnermyNames.Take(stompVariants).Skip(1));
             foreach (var n in names) Host.Audio.Register(Clip(n, EffectSeconds));
@@ -36,8 +34,7 @@ public class AudioManagerTests
         public void Dispose()
         {
             Host.Dispose();
-            EventManager.ResetAll();
-            ConstantManager.Clear();
+            GameState.Reset();
         }
     }
 
@@ -129,7 +126,7 @@ public class AudioManagerTests
         Assert.Equal(variants, rig.Audio.JumpOnEnermy.Length);
         var seen = new HashSet<int>();
         for (int i = 0; i < 40; i++)
-            seen.Add(Array.IndexOf(rig.Audio.JumpOnEnermy, (AudioClip)EventManager.Event_GetSound.Query(SE_Type.P_JumpOnEnermy)!));
+            seen.Add(Array.IndexOf(rig.Audio.JumpOnEnermy, EventManager.Event_GetSound.Query(SE_Type.P_JumpOnEnermy)!));
         Assert.Equal(picked, seen.Order());
     }
 
@@ -146,14 +143,14 @@ public class AudioManagerTests
     public void The_main_scene_has_a_synthesized_clip_for_every_sound_and_the_pause_switches_mute_their_mixers()
     {
         var day = new DateTime(2027, 3, 10, 9, 0, 0);
-        using var s = new MainSceneSession(day, new Self
+        using var s = GameSession.Build().Clock(day).Saved(new Self
         {
             Life = 3, CurrentStage = 4, GotSkin = [SkinType.DEFAULT], DayLogInDaily = 5,
             LastDayOpenGame = DateText.Format(day), DayLogIn = DateText.Format(day),
-        }, sounds: true);
+        }).Calendar().Sounds().MainScene().Start();
         var audio = s.Host.ActiveScene.FindComponent<AudioManager>()!;
         foreach (var sound in Enum.GetValues<SE_Type>().Where(t => t != SE_Type.P_JumpOnEnermy))
-            Assert.Equal(SoundRecipes.ClipName(sound), ((AudioClip)EventManager.Event_GetSound.Query(sound)!).Name);
+            Assert.Equal(SoundRecipes.ClipName(sound), EventManager.Event_GetSound.Query(sound)!.Name);
         Assert.Equal(SoundRecipes.JumpOnEnermyNames, audio.JumpOnEnermy.Select(c => c.Name));
         Assert.Equal(SoundRecipes.MenuMusic[4 % SoundRecipes.MenuMusic.Count], audio.BGM_Playing.Clip!.Name);
         Assert.True(audio.BGM_Playing.IsPlaying);

@@ -51,7 +51,7 @@ public sealed class ContentErrorTests
 
     public static TheoryData<string, string, string> SkinFaults => new()
     {
-        { "\"Primary\": \"#4CB944\"", "\"Primary\": \"green\"", "Skins[1].Primary" },
+        { "\"Primary\": \"#8CD062\"", "\"Primary\": \"green\"", "Skins[1].Primary" },
         { "\"Pattern\": \"rivets\"", "\"Pattern\": \"spots\"", "Skins[5].Pattern" },
         { "\"Skin\": \"ORANGE\"", "\"Skin\": \"WATERLEMON\"", "Skins[2].Skin" },
         { "\"Price\": 800,  \"Shop\": true, \"Primary\": \"#D4E83A\"", "\"Price\": 800,  \"Primary\": \"#D4E83A\"", "Skins[3].Shop" },

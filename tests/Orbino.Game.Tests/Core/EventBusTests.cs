@@ -1,3 +1,4 @@
+using Orbino.Engine;
 using Orbino.Game.Core;
 
 namespace Orbino.Game.Tests.Core;
@@ -6,8 +7,8 @@ public sealed class EventBusTests : IDisposable
 {
     private readonly List<string> _calls = new();
 
-    public EventBusTests() => EventManager.ResetAll();
-    public void Dispose() => EventManager.ResetAll();
+    public EventBusTests() => GameState.Reset();
+    public void Dispose() => GameState.Reset();
 
     private void A() => _calls.Add("A");
     private void B() => _calls.Add("B");
@@ -93,11 +94,11 @@ public sealed class EventBusTests : IDisposable
         int ran = 0;
         EventManager.Event_GetStageName.Add(() => { ran++; return "first"; });
         EventManager.Event_GetStageName.Add(() => { ran++; return "Stage 7"; });
-        EventManager.Event_GetSound.Add(se => se.ToString());
+        EventManager.Event_GetSound.Add(se => AudioClip.FromSamples(se.ToString(), 8000, new float[8]));
 
         Assert.Equal("Stage 7", EventManager.Event_GetStageName.Query());
         Assert.Equal(2, ran);
-        Assert.Equal("O_Saw", EventManager.Event_GetSound.Query(SE_Type.O_Saw));
+        Assert.Equal("O_Saw", EventManager.Event_GetSound.Query(SE_Type.O_Saw)?.Name);
     }
 
     [Fact]

@@ -42,6 +42,6 @@ public sealed class RecordsTests
             Assert.Same(source, ConstantManager.source);
             Assert.Empty(source.stages);
         }
-        finally { ConstantManager.Clear(); }
+        finally { GameState.Reset(); }
     }
 }

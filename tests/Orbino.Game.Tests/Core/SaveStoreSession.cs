@@ -6,15 +6,15 @@ namespace Orbino.Game.Tests.Core;
 /// <summary>One start of the game's save store: a host on a data folder and preferences, with a DataManager.</summary>
 public sealed class SaveStoreSession : IDisposable
 {
-    public GameHost Host { get; }
-    public DataManager Data { get; }
-    public IPreferences Preferences { get; }
+    private readonly GameSession _session;
+
+    public GameHost Host => _session.Host;
+    public DataManager Data => _session.Data;
+    public IPreferences Preferences => _session.Preferences;
 
     public SaveStoreSession(string dataFolder, IPreferences preferences)
     {
-        Preferences = preferences;
-        Host = new GameHost(new HostOptions { DataFolder = dataFolder, Preferences = preferences, Log = new Log { WriteToConsole = false } });
-        Data = Host.Create("DataManager").AddComponent<DataManager>();
+        _session = GameSession.Build().DataFolder(dataFolder).Preferences(preferences).FirstInstall().Host();
     }
 
     /// <summary>The save store's share of start-up: first-run check, DEFAULT for an empty list, load.</summary>
@@ -29,7 +29,6 @@ public sealed class SaveStoreSession : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        ConstantManager.Clear();
+        _session.Dispose();
     }
 }

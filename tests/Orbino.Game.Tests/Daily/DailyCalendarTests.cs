@@ -2,7 +2,6 @@ using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Tests.Core;
-using Orbino.Game.Tests.Pools;
 
 namespace Orbino.Game.Tests.Daily;
 
@@ -22,13 +21,13 @@ public class DailyCalendarTests
 
     private static float ScaleOf(SceneObject o) => o.Transform.LocalScale.X;
 
-    private static int[] Ticked(MainSceneSession s)
+    private static int[] Ticked(GameSession s)
         => s.Manager.DailyChecks.Select((t, i) => (t, i)).Where(x => x.t.ActiveSelf).Select(x => x.i).ToArray();
 
     [Fact]
     public void A_fresh_record_opens_the_calendar_on_day_one_and_a_claim_stores_both_dates()
     {
-        using var s = new MainSceneSession(Day);
+        using var s = GameSession.Build().Clock(Day).Calendar().MainScene().Start();
         var m = s.Manager;
 
         Assert.True(m.DailyPanel.ActiveSelf);
@@ -55,7 +54,7 @@ public class DailyCalendarTests
     public void The_same_day_opens_the_calendar_once_and_the_daily_button_shows_it_claimed()
     {
         var morning = Day.AddHours(-2);
-        using var s = new MainSceneSession(Day, Record(1, morning, morning));
+        using var s = GameSession.Build().Clock(Day).Saved(Record(1, morning, morning)).Calendar().MainScene().Start();
         var m = s.Manager;
         Assert.False(m.DailyPanel.ActiveSelf);
 
@@ -85,7 +84,7 @@ public class DailyCalendarTests
     [MemberData(nameof(NewDayCases))]
     public void A_new_day_is_a_stored_date_before_today(DateTime stored, DateTime today, bool newDay)
     {
-        using var s = new MainSceneSession(today, Record(2, stored, stored));
+        using var s = GameSession.Build().Clock(today).Saved(Record(2, stored, stored)).Calendar().MainScene().Start();
 
         Assert.Equal(newDay, s.Manager.DailyPanel.ActiveSelf);
         Assert.Equal(DateText.Format(newDay ? today : stored), s.Self.LastDayOpenGame);
@@ -101,7 +100,7 @@ public class DailyCalendarTests
     {
         var saved = Record(3, Day.AddDays(-1), Day.AddDays(-1));
         saved.DayLogIn = "not a date";
-        using var s = new MainSceneSession(Day, saved);
+        using var s = GameSession.Build().Clock(Day).Saved(saved).Calendar().MainScene().Start();
 
         Assert.Equal(0, s.Self.DayLogInDaily);
         Assert.True(s.Manager.DailyPanel.ActiveSelf);
@@ -111,7 +110,7 @@ public class DailyCalendarTests
     [Fact]
     public void A_day_giving_only_a_skin_shows_no_message_and_stays_open_with_the_day_ticked()
     {
-        using var s = new MainSceneSession(Day, Record(2, Day.AddDays(-1), Day.AddDays(-1)));
+        using var s = GameSession.Build().Clock(Day).Saved(Record(2, Day.AddDays(-1), Day.AddDays(-1))).Calendar().MainScene().Start();
         var m = s.Manager;
         Assert.True(m.ClaimDailyBTN.Interactable);
         Assert.False(m.ClaimMultiDailyBTN.Interactable);
@@ -129,7 +128,7 @@ public class DailyCalendarTests
     [Fact]
     public void A_doubled_claim_doubles_coins_and_lives_and_shows_the_coins_for_three_seconds()
     {
-        using var s = new MainSceneSession(Day, Record(1, Day.AddDays(-1), Day.AddDays(-1), coin: 7, life: 2));
+        using var s = GameSession.Build().Clock(Day).Saved(Record(1, Day.AddDays(-1), Day.AddDays(-1), coin: 7, life: 2)).Calendar().MainScene().Start();
         var requested = new List<ADSType>();
         EventManager.Event_CallVideo.Add(requested.Add);
 
@@ -159,7 +158,7 @@ public class DailyCalendarTests
     [Fact]
     public void A_skin_is_given_once_whatever_the_multiplier_and_its_line_leads_the_message()
     {
-        using var s = new MainSceneSession(Day, Record(3, Day.AddDays(-1), Day.AddDays(-1)));
+        using var s = GameSession.Build().Clock(Day).Saved(Record(3, Day.AddDays(-1), Day.AddDays(-1))).Calendar().MainScene().Start();
 
         EventManager.Event_ClaimDailyReward.Raise(2);
         Assert.Equal(1, s.Self.GotSkin.Count(k => k == SkinType.TENNIS));
@@ -173,7 +172,7 @@ public class DailyCalendarTests
     public void The_last_reward_hides_the_daily_button_for_good()
     {
         using var data = new TempFolder();
-        using (var s = new MainSceneSession(Day, Record(4, Day.AddDays(-1), Day.AddDays(-1)), data: data))
+        using (var s = GameSession.Build().Clock(Day).Saved(Record(4, Day.AddDays(-1), Day.AddDays(-1))).Calendar().DataFolder(data.Path).MainScene().Start())
         {
             Assert.True(s.Manager.DailyBTN.GameObject.ActiveSelf);
             Assert.True(s.Click("ClaimDailyBTN"));
@@ -182,7 +181,7 @@ public class DailyCalendarTests
             Assert.True(s.Manager.DailyPanel.ActiveSelf);
             Assert.False(s.Manager.DailyBTN.GameObject.ActiveSelf);
         }
-        using (var next = new MainSceneSession(Day.AddDays(1), data: data))
+        using (var next = GameSession.Build().Clock(Day.AddDays(1)).Calendar().DataFolder(data.Path).MainScene().Start())
         {
             Assert.False(next.Manager.DailyPanel.ActiveSelf);
             Assert.False(next.Manager.DailyBTN.GameObject.ActiveSelf);
@@ -192,7 +191,7 @@ public class DailyCalendarTests
     [Fact]
     public void Missed_days_do_not_skip_rewards()
     {
-        using var s = new MainSceneSession(Day, Record(1, Day.AddDays(-9), Day.AddDays(-9)));
+        using var s = GameSession.Build().Clock(Day).Saved(Record(1, Day.AddDays(-9), Day.AddDays(-9))).Calendar().MainScene().Start();
         Assert.True(s.Manager.DailyPanel.ActiveSelf);
         Assert.Equal(1.2f, ScaleOf(s.Manager.DailyPartDays[1]));
         Assert.Equal(Vector3.One * 0.9f, s.Manager.DailyPartDays[0].Transform.LocalScale);

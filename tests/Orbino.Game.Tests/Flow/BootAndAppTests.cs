@@ -12,17 +12,8 @@ public sealed class BootAndAppTests : IDisposable
 
     public void Dispose()
     {
-        EventManager.ResetAll();
-        ConstantManager.Clear();
+        GameState.Reset();
         _folder.Dispose();
-    }
-
-    // Preferences of an installation that has had its first run, so start-up stays at the menu.
-    private static MemoryPreferences Installed()
-    {
-        var prefs = new MemoryPreferences();
-        prefs.SetString(PreferenceKeys.TheFirst, PreferenceKeys.True);
-        return prefs;
     }
 
     [Fact]
@@ -62,9 +53,8 @@ public sealed class BootAndAppTests : IDisposable
     [Fact]
     public void The_logo_waits_then_the_loading_bar_follows_the_main_scene_load_and_the_boot_view_steps_aside()
     {
-        using var host = new GameHost(new HostOptions { DataFolder = _folder.Path, Preferences = Installed(), Log = new Log { WriteToConsole = false } });
-        var app = new OrbinoApp { MainScene = new MainScene { SynthesizeSounds = false } };
-        app.Boot(host, new AppOptions { Headless = true });
+        using var s = GameSession.Build().App(new AppOptions { Headless = true });
+        var (host, app) = (s.Host, s.App!);
         var logo = host.ActiveScene.FindComponent<Logo>()!;
 
         host.RunFrames(60 * 4);
@@ -92,9 +82,8 @@ public sealed class BootAndAppTests : IDisposable
     [Fact]
     public void Skipping_the_intro_starts_at_the_menu_and_script_clicks_reach_buttons_by_name()
     {
-        using var host = new GameHost(new HostOptions { DataFolder = _folder.Path, Preferences = Installed(), Log = new Log { WriteToConsole = false } });
-        var app = new OrbinoApp { MainScene = new MainScene { SynthesizeSounds = false } };
-        app.Boot(host, new AppOptions { Headless = true, SkipIntro = true });
+        using var s = GameSession.Build().App(new AppOptions { Headless = true, SkipIntro = true });
+        var (host, app) = (s.Host, s.App!);
         host.Frame(1f / 60f);
 
         Assert.True(app.ScriptClockRunning);
@@ -113,9 +102,8 @@ public sealed class BootAndAppTests : IDisposable
     [Fact]
     public void Pressing_and_releasing_a_control_runs_its_button_element_s_own_enter_and_exit_handlers()
     {
-        using var host = new GameHost(new HostOptions { DataFolder = _folder.Path, Preferences = Installed(), Log = new Log { WriteToConsole = false } });
-        var app = new OrbinoApp { MainScene = new MainScene { SynthesizeSounds = false } };
-        app.Boot(host, new AppOptions { Headless = true, SkipIntro = true });
+        using var s = GameSession.Build().App(new AppOptions { Headless = true, SkipIntro = true });
+        var (host, app) = (s.Host, s.App!);
         host.Frame(1f / 60f);
         var seen = new List<string>();
         foreach (var (control, element) in new[] { ("left", app.Manager!.MoveLBTN), ("right", app.Manager.MoveRBTN), ("jump", app.Manager.MoveJumpBTN) })
@@ -133,12 +121,8 @@ public sealed class BootAndAppTests : IDisposable
     [Fact]
     public void With_a_stage_to_start_the_script_clock_waits_for_that_stage_s_play()
     {
-        var prefs = new MemoryPreferences();
-        prefs.SetString(PreferenceKeys.TheFirst, PreferenceKeys.True);
-        using var host = new GameHost(new HostOptions { DataFolder = _folder.Path, Preferences = prefs, Log = new Log { WriteToConsole = false } });
-        var app = new OrbinoApp { MainScene = new MainScene { SynthesizeSounds = false } };
-        app.Boot(host, new AppOptions { Headless = true, Stage = 0 });
-        ConstantManager.source.stages.Add(new Template("Stage0", (scene, parent) => scene.Create("Stage0", parent)));
+        using var s = GameSession.Build().Stages(1).App(new AppOptions { Headless = true, Stage = 0 });
+        var (host, app) = (s.Host, s.App!);
         var selected = new List<int>();
         EventManager.Event_SelectStage.Add((id, _) => selected.Add(id));
         host.Frame(1f / 60f);

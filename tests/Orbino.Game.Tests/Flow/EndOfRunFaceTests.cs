@@ -12,7 +12,7 @@ public sealed class EndOfRunFaceTests
     [InlineData(false)]
     public void The_end_of_run_draw_never_gives_the_last_face_of_the_list(bool won)
     {
-        using var s = new MainSceneSession(saved: MainSceneSession.ClaimedToday(new Self { Life = 3, GotSkin = [SkinType.DEFAULT] })).Start();
+        using var s = GameSession.Build().Stages(3).Saved(GameSession.ClaimedToday(new Self { Life = 3, GotSkin = [SkinType.DEFAULT] })).MainScene().Start();
         var ball = s.Manager.UI_Ball.GetComponent<RandomFace>()!;
         FaceBall[] list = [FaceBall.CuoiGuong, FaceBall.MatNgu, FaceBall.LiecMat];
         if (won) ball.WinFace = list; else ball.LoseFace = list;
@@ -43,7 +43,7 @@ public sealed class CampaignEndTests
     [InlineData(2, true)] // three stages: the last one
     public void Winning_the_last_stage_shows_all_stages_cleared_for_a_moment_and_the_index_wraps(int won, bool cleared)
     {
-        using var s = new MainSceneSession(saved: MainSceneSession.ClaimedToday(new Self { Life = 3, CurrentStage = won, GotSkin = [SkinType.DEFAULT] })).Start();
+        using var s = GameSession.Build().Stages(3).Saved(GameSession.ClaimedToday(new Self { Life = 3, CurrentStage = won, GotSkin = [SkinType.DEFAULT] })).MainScene().Start();
 
         s.Manager.Win = true;
         s.Manager.CheckWinLoseAfterADS();

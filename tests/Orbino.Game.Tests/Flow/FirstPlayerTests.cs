@@ -8,7 +8,7 @@ public sealed class FirstPlayerTests
     [Fact]
     public void On_a_fresh_installation_the_first_days_reward_lets_the_second_stage_start_after_the_first_win()
     {
-        using var s = new MainSceneSession(installed: false).Start();
+        using var s = GameSession.Build().Stages(3).FirstInstall().MainScene().Start();
         Assert.Equal("Stage0", s.Manager.LoadStageContent.Owner.Children[0].Name); // the straight first start
         var noLife = new List<string>();
         EventManager.Event_NoLife.Add(noLife.Add);

@@ -17,7 +17,7 @@ public sealed class MainMenuTests
     [InlineData(30, true, true, 1f)]
     public void The_progress_bar_lights_the_rescue_and_boss_icons_by_the_next_stage_number(int next, bool rescueLit, bool bossLit, float fill)
     {
-        using var s = new MainSceneSession(stages: 40, saved: new Self { CurrentStage = next - 1, GotSkin = [SkinType.DEFAULT] }).Start();
+        using var s = GameSession.Build().Stages(40).Saved(new Self { CurrentStage = next - 1, GotSkin = [SkinType.DEFAULT] }).MainScene().Start();
         var m = s.Manager;
 
         Assert.Equal(rescueLit, m.Prison_Active.ActiveSelf);
@@ -34,7 +34,7 @@ public sealed class MainMenuTests
     [InlineData(MainMenuType.LOSE, 4, "LoseParts", "Stage 5")]
     public void Each_menu_variant_shows_its_own_parts_and_stage_label(MainMenuType variant, int currentStage, string parts, string label)
     {
-        using var s = new MainSceneSession(stages: 6).Start();
+        using var s = GameSession.Build().Stages(6).MainScene().Start();
         s.Manager.PlayPanel.SetActive(true);
         s.Self.CurrentStage = currentStage;
 
@@ -56,7 +56,7 @@ public sealed class MainMenuTests
     [InlineData(MainMenuType.WIN, null)]
     public void Leaving_a_run_takes_back_its_collected_lives_except_after_a_win(MainMenuType variant, int? takenBack)
     {
-        using var s = new MainSceneSession().Start();
+        using var s = GameSession.Build().Stages(3).MainScene().Start();
         var changes = new List<int>();
         EventManager.Event_TakeLife.Add(changes.Add);
         s.Self.Life = 5; // enough lives that taking the run's back leaves some
@@ -73,7 +73,7 @@ public sealed class MainMenuTests
     [Fact]
     public void The_start_button_without_a_life_shows_the_no_life_panel_instead_of_a_stage()
     {
-        using var s = new MainSceneSession(saved: new Self { Life = 1, GotSkin = [SkinType.DEFAULT] }).Start();
+        using var s = GameSession.Build().Stages(3).Saved(new Self { Life = 1, GotSkin = [SkinType.DEFAULT] }).MainScene().Start();
         var selected = 0;
         var messages = new List<string>();
         EventManager.Event_SelectStage.Add((_, _) => selected++);
@@ -91,7 +91,7 @@ public sealed class MainMenuTests
     [Fact]
     public void The_start_button_with_a_life_plays_the_current_stage_with_a_click()
     {
-        using var s = new MainSceneSession(stages: 5, saved: new Self { Life = 2, CurrentStage = 3, GotSkin = [SkinType.DEFAULT] }).Start();
+        using var s = GameSession.Build().Stages(5).Saved(new Self { Life = 2, CurrentStage = 3, GotSkin = [SkinType.DEFAULT] }).MainScene().Start();
         var selected = new List<int>();
         var sounds = new List<SE_Type>();
         EventManager.Event_SelectStage.Add((id, list) => { selected.Add(id); Assert.Same(s.Manager.Stages, list); });
@@ -108,7 +108,7 @@ public sealed class MainMenuTests
     [Fact]
     public void A_stage_index_one_past_the_last_reads_as_the_next_number_and_plays_the_first_stage()
     {
-        using var s = new MainSceneSession(stages: 5, saved: new Self { Life = 3, CurrentStage = 5, GotSkin = [SkinType.DEFAULT] }).Start();
+        using var s = GameSession.Build().Stages(5).Saved(new Self { Life = 3, CurrentStage = 5, GotSkin = [SkinType.DEFAULT] }).MainScene().Start();
         var selected = new List<int>();
         EventManager.Event_SelectStage.Add((id, _) => selected.Add(id));
         Assert.Equal("Stage 6", s.Manager.StageInfo.Text);
@@ -123,7 +123,7 @@ public sealed class MainMenuTests
     [Fact]
     public void Shop_buttons_open_the_skin_page_and_close_buttons_close_every_pop_up()
     {
-        using var s = new MainSceneSession().Start();
+        using var s = GameSession.Build().Stages(3).MainScene().Start();
 
         s.Click("ShopBTN");
         Assert.True(s.Shown("PopUpPanel") && s.Shown("ShopPanel") && s.Shown("SkinPanel"));
@@ -139,7 +139,7 @@ public sealed class MainMenuTests
     [Fact]
     public void The_more_coins_button_hides_itself_on_its_first_press()
     {
-        using var s = new MainSceneSession().Start();
+        using var s = GameSession.Build().Stages(3).MainScene().Start();
 
         Assert.True(s.Click("GetMoreBTN"));
 
@@ -153,7 +153,7 @@ public sealed class MainMenuTests
     [InlineData("GetMoreBTN", ADSType.MORE_COIN)]
     public void Advert_buttons_ask_for_their_advert(string button, ADSType advert)
     {
-        using var s = new MainSceneSession().Start();
+        using var s = GameSession.Build().Stages(3).MainScene().Start();
         var asked = new List<ADSType>();
         EventManager.Event_CallVideo.Add(asked.Add);
 
@@ -165,7 +165,7 @@ public sealed class MainMenuTests
     [Fact]
     public void A_pointer_tap_on_the_start_button_plays_but_an_open_pop_up_shields_the_menu_behind_it()
     {
-        using var s = new MainSceneSession(saved: MainSceneSession.ClaimedToday(new Self { Life = 3, GotSkin = [SkinType.DEFAULT] })).Start();
+        using var s = GameSession.Build().Stages(3).Saved(GameSession.ClaimedToday(new Self { Life = 3, GotSkin = [SkinType.DEFAULT] })).MainScene().Start();
         var selected = 0;
         EventManager.Event_SelectStage.Add((_, _) => selected++);
         var start = s.Manager.StartBTN[0].GetComponent<Engine.Widget>()!.CanvasCenter;

@@ -11,7 +11,7 @@ public sealed class OptionsAndPauseTests
     [InlineData("VirBraBTN", "V_Check", "VIR")]
     public void An_option_toggle_flips_its_setting_and_check_mark_and_saves_at_once(string button, string check, string key)
     {
-        using var s = new MainSceneSession().Start();
+        using var s = GameSession.Build().Stages(3).MainScene().Start();
         int configs = 0;
         EventManager.Event_OptionConfig.Add(() => configs++);
         s.Manager.OpenPause();
@@ -30,8 +30,8 @@ public sealed class OptionsAndPauseTests
     [Fact]
     public void The_check_marks_follow_the_saved_options_so_the_first_press_turns_an_option_back_on()
     {
-        var saved = MainSceneSession.ClaimedToday(new Self { GotSkin = [SkinType.DEFAULT], BGM = false, SE = true, VIR = false });
-        using var s = new MainSceneSession(saved: saved).Start();
+        var saved = GameSession.ClaimedToday(new Self { GotSkin = [SkinType.DEFAULT], BGM = false, SE = true, VIR = false });
+        using var s = GameSession.Build().Stages(3).Saved(saved).MainScene().Start();
         s.Manager.OpenPause();
 
         Assert.False(s.Shown("M_Check"));
@@ -46,7 +46,7 @@ public sealed class OptionsAndPauseTests
     [Fact]
     public void The_pause_panel_freezes_game_time_and_its_close_button_lets_it_run_again()
     {
-        using var s = new MainSceneSession().Start();
+        using var s = GameSession.Build().Stages(3).MainScene().Start();
         s.Seconds(2.5f);
         int counted = s.Manager.TimePlaying;
         Assert.InRange(counted, 2, 4);
@@ -67,7 +67,7 @@ public sealed class OptionsAndPauseTests
     [Fact]
     public void The_play_time_counter_stops_one_past_the_advert_threshold()
     {
-        using var s = new MainSceneSession().Start();
+        using var s = GameSession.Build().Stages(3).MainScene().Start();
         int threshold = ConstantManager.Data.ConfigData.TimePlayADS_EndGame;
 
         s.Seconds(threshold + 10);
@@ -78,7 +78,7 @@ public sealed class OptionsAndPauseTests
     [Fact]
     public void The_home_button_unpauses_and_returns_to_the_normal_menu_with_controls_on()
     {
-        using var s = new MainSceneSession().Start();
+        using var s = GameSession.Build().Stages(3).MainScene().Start();
         var toggles = new List<bool>();
         EventManager.EventToggleControl.Add(toggles.Add);
         s.Manager.BackToMainMenu(MainMenuType.LOSE);
@@ -96,7 +96,7 @@ public sealed class OptionsAndPauseTests
     [Fact]
     public void Escape_opens_and_closes_the_pause_panel_only_while_playing()
     {
-        using var s = new MainSceneSession(saved: MainSceneSession.ClaimedToday(new Self { GotSkin = [SkinType.DEFAULT] })).Start();
+        using var s = GameSession.Build().Stages(3).Saved(GameSession.ClaimedToday(new Self { GotSkin = [SkinType.DEFAULT] })).MainScene().Start();
         s.Input.Tap(Key.Escape);
         s.Seconds(0.1f);
         Assert.False(s.Shown("PausePanel"));
@@ -117,7 +117,7 @@ public sealed class OptionsAndPauseTests
     [Fact]
     public void Enter_presses_the_start_button_of_the_menu_shown()
     {
-        using var s = new MainSceneSession(saved: MainSceneSession.ClaimedToday(new Self { Life = 3, GotSkin = [SkinType.DEFAULT] })).Start();
+        using var s = GameSession.Build().Stages(3).Saved(GameSession.ClaimedToday(new Self { Life = 3, GotSkin = [SkinType.DEFAULT] })).MainScene().Start();
         var selected = 0;
         EventManager.Event_SelectStage.Add((_, _) => selected++);
         s.Manager.BackToMainMenu(MainMenuType.WIN);

@@ -15,7 +15,7 @@ public sealed class SceneNamingTests
     [Fact]
     public void Every_object_the_game_manager_refers_to_is_named_after_its_field()
     {
-        using var s = new MainSceneSession().Start();
+        using var s = GameSession.Build().Stages(3).MainScene().Start();
         var wrong = new List<string>();
         var missing = new List<string>();
         foreach (var f in typeof(OrbinoManager).GetFields(BindingFlags.Public | BindingFlags.Instance))

@@ -14,14 +14,14 @@ public sealed class StartUpTests
         using var folder = new Core.TempFolder();
         var selected = new List<(int, int)>();
 
-        using (var first = new MainSceneSession(stages: 4, installed: false, preferences: prefs, dataFolder: folder.Path))
+        using (var first = GameSession.Build().Stages(4).FirstInstall().Preferences(prefs).DataFolder(folder.Path).MainScene())
         {
             EventManager.Event_SelectStage.Add((id, list) => selected.Add((id, list.Count)));
             first.Start();
 
             Assert.Equal([(0, 4)], selected);
             // The first file is rewritten by the menu's save once the calendar has noted the day's opening.
-            var opened = "\"LastDayOpenGame\":\"" + DateText.Format(MainSceneSession.Today) + "\"";
+            var opened = "\"LastDayOpenGame\":\"" + DateText.Format(GameSession.Today) + "\"";
             Assert.Equal(FirstFile.Replace("\"LastDayOpenGame\":\"\"", opened), File.ReadAllText(first.SaveFile));
             Assert.Same(ConstantManager.source.stages, first.Manager.Stages);
         }
@@ -29,7 +29,7 @@ public sealed class StartUpTests
         Assert.Equal(PreferenceKeys.No, prefs.GetString(PreferenceKeys.StartGame));
 
         selected.Clear();
-        using var second = new MainSceneSession(stages: 4, installed: false, preferences: prefs, dataFolder: folder.Path);
+        using var second = GameSession.Build().Stages(4).FirstInstall().Preferences(prefs).DataFolder(folder.Path).MainScene();
         EventManager.Event_SelectStage.Add((id, list) => selected.Add((id, list.Count)));
         second.Start();
         Assert.Empty(selected);
@@ -39,7 +39,7 @@ public sealed class StartUpTests
     [Fact]
     public void Start_up_hides_play_and_opens_the_normal_menu_with_the_saved_record()
     {
-        using var s = new MainSceneSession(saved: new Self { CurrentStage = 11, Life = 4, Coin = 250, GotSkin = [SkinType.DEFAULT] }).Start();
+        using var s = GameSession.Build().Stages(3).Saved(new Self { CurrentStage = 11, Life = 4, Coin = 250, GotSkin = [SkinType.DEFAULT] }).MainScene().Start();
 
         Assert.True(s.Manager.IsStartedUp);
         Assert.Equal(60, s.Host.Platform.TargetFrameRate);
@@ -58,11 +58,11 @@ public sealed class StartUpTests
         using var folder = new Core.TempFolder();
         File.WriteAllText(folder.File("preferences.txt"), "Thefirst=TRUE\n\u0001garbage\n");
         File.WriteAllText(folder.File(AtomicFileLeftover), "{\"Coin\":1}");
-        var saved = MainSceneSession.ClaimedToday(new Self { CurrentStage = 11, Life = 4, Coin = 250, GotSkin = [SkinType.DEFAULT, SkinType.TENNIS] });
+        var saved = GameSession.ClaimedToday(new Self { CurrentStage = 11, Life = 4, Coin = 250, GotSkin = [SkinType.DEFAULT, SkinType.TENNIS] });
         File.WriteAllBytes(folder.File("User.dat"), SelfJson.ToUtf8(saved));
         var prefs = new Engine.FilePreferences(folder.File("preferences.txt"), new Engine.Log { WriteToConsole = false });
 
-        using var s = new MainSceneSession(installed: false, preferences: prefs, dataFolder: folder.Path).Start();
+        using var s = GameSession.Build().Stages(3).FirstInstall().Preferences(prefs).DataFolder(folder.Path).MainScene().Start();
 
         Assert.Equal((11, 250, 4), (s.Self.CurrentStage, s.Self.Coin, s.Self.Life));
         Assert.Equal([SkinType.DEFAULT, SkinType.TENNIS], s.Self.GotSkin);
@@ -77,7 +77,7 @@ public sealed class StartUpTests
     [Fact]
     public void Start_up_fills_the_sound_bullet_and_bomb_pools_with_hidden_objects()
     {
-        using var s = new MainSceneSession().Start();
+        using var s = GameSession.Build().Stages(3).MainScene().Start();
 
         var sounds = s.Manager.SoundContent.Owner.Children;
         Assert.Equal(11, sounds.Count);
@@ -91,7 +91,7 @@ public sealed class StartUpTests
     public void A_record_without_lives_left_below_zero_is_lifted_to_one_at_start_up()
     {
         var lives = new List<int>();
-        using var s = new MainSceneSession(saved: new Self { Life = -2, GotSkin = [SkinType.DEFAULT] });
+        using var s = GameSession.Build().Stages(3).Saved(new Self { Life = -2, GotSkin = [SkinType.DEFAULT] }).MainScene();
         EventManager.Event_TakeLife.Add(lives.Add);
         s.Start();
 
@@ -101,7 +101,7 @@ public sealed class StartUpTests
     [Fact]
     public void A_disabled_manager_no_longer_hears_the_bus()
     {
-        using var s = new MainSceneSession().Start();
+        using var s = GameSession.Build().Stages(3).MainScene().Start();
         EventManager.Event_Pause.Raise(true);
         Assert.Equal(0f, s.Host.Time.TimeScale);
         EventManager.Event_Pause.Raise(false);

@@ -3,7 +3,6 @@ using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Enemies;
 using Orbino.Game.Flow.Feedback;
-using Orbino.Game.Tests.Pools;
 
 namespace Orbino.Game.Tests.Hazards;
 
@@ -13,19 +12,19 @@ public sealed class ProjectileTests
     private static readonly DateTime Day = new(2027, 3, 10, 9, 0, 0);
     private const float Dt = 1f / 60f;
 
-    private static MainSceneSession Session() => new(Day, new Self
+    private static GameSession Session() => GameSession.Build().Clock(Day).Saved(new Self
     {
         Life = 3,
         GotSkin = [SkinType.DEFAULT],
         DayLogInDaily = 5,
         LastDayOpenGame = DateText.Format(Day),
         DayLogIn = DateText.Format(Day),
-    });
+    }).Calendar().MainScene().Start();
 
     private static void Fire(Vector2 velocity, Vector2 at) => EventManager.Event_ShotPool.Raise(ShotType.RIFLE, velocity, at);
 
     /// <summary>A static box of that tag; "Untagged" for a collider no rule knows.</summary>
-    private static SceneObject Block(MainSceneSession s, string tag, Vector2 at, bool trigger = false)
+    private static SceneObject Block(GameSession s, string tag, Vector2 at, bool trigger = false)
     {
         var o = s.Host.Create(tag + "Block");
         o.Tag = tag;

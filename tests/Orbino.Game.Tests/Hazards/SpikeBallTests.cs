@@ -2,7 +2,6 @@ using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Enemies;
-using Orbino.Game.Tests.Pools;
 
 namespace Orbino.Game.Tests.Hazards;
 
@@ -14,14 +13,14 @@ public sealed class SpikeBallTests
 
     private sealed class Field : IDisposable
     {
-        public MainSceneSession S { get; } = new(Day, new Self
+        public GameSession S { get; } = GameSession.Build().Clock(Day).Saved(new Self
         {
             Life = 3,
             GotSkin = [SkinType.DEFAULT],
             DayLogInDaily = 5,
             LastDayOpenGame = DateText.Format(Day),
             DayLogIn = DateText.Format(Day),
-        });
+        }).Calendar().MainScene().Start();
         public SceneObject Ground { get; }
         public List<(Vector2 Pos, Vector2 Face, Transform? Target)> Blasts { get; } = new();
 

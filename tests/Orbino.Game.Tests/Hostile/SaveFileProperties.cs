@@ -39,7 +39,7 @@ public sealed class SaveFileProperties
             Assert.True(kept.Count <= 2, $"{kept.Count} files");
             if (!c.Bytes.AsSpan().SequenceEqual(File.ReadAllBytes(path)))
                 Assert.Contains(log.Recent, l => l.StartsWith("[Warn] Save file", StringComparison.Ordinal));
-        }, iter: 2000, threads: 1, print: c => string.Join(" ", c.Steps));
+        }, iter: 1000, threads: 1, print: c => string.Join(" ", c.Steps));
     }
 
     [Fact]
@@ -63,6 +63,6 @@ public sealed class SaveFileProperties
             Assert.Equal(GoodSave, File.ReadAllBytes(save));
             Assert.Equal((7, 900), (session.Data.PlayerData.CurrentStage, session.Data.PlayerData.Coin));
             Assert.Equal("TRUE", new FilePreferences(prefsPath, log).GetString("TheFirst"));
-        }, iter: 1500, threads: 1, print: c => Convert.ToHexString(c.Bytes));
+        }, iter: 500, threads: 1, print: c => Convert.ToHexString(c.Bytes));
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orbino.Engine;
-using Orbino.Game.Content;
 using Orbino.Game.Core;
 using Orbino.Game.Flow;
 using Orbino.Game.Player;
@@ -17,11 +16,13 @@ public sealed class BallWorld : IDisposable
 {
     public const float Dt = 1f / 60f;
 
+    private readonly GameSession _session;
+
     public GameHost Host { get; }
     public DataManager Data { get; }
     public OrbinoManager Manager { get; }
     public MoveControl Ball { get; }
-    public BusLog Bus { get; } = new();
+    public BusRecorder Bus { get; } = new();
     public Config Config => Data.ConfigData;
 
     /// <summary>Top of the ground made by <see cref="Floor"/>.</summary>
@@ -29,11 +30,9 @@ public sealed class BallWorld : IDisposable
 
     public BallWorld(bool placeOnFloor = true)
     {
-        EventManager.ResetAll();
-        ConstantManager.Clear();
-        Host = new GameHost();
-        Data = Host.Create("Data").AddComponent<DataManager>();
-        Data.ConfigData = BuiltInContent.Config();
+        _session = GameSession.Build().Host();
+        Host = _session.Host;
+        Data = _session.Data;
         // The manager is there for the run state the ball reads and writes; it is never switched on, and
         // its own handlers are cleared, so only the ball's rules are under test.
         Manager = Host.Create("Game", active: false).AddComponent<OrbinoManager>();
@@ -41,7 +40,7 @@ public sealed class BallWorld : IDisposable
         Manager.CanHurt = true;
         EventManager.ResetAll();
         Ball = BallBuilder.Build(Host);
-        Bus.Listen();
+        Bus.BallEvents();
         if (placeOnFloor)
         {
             Floor(-20, 40);
@@ -124,8 +123,6 @@ public sealed class BallWorld : IDisposable
     public void Dispose()
     {
         Bus.Dispose();
-        Host.Dispose();
-        EventManager.ResetAll();
-        ConstantManager.Clear();
+        _session.Dispose();
     }
 }

@@ -95,7 +95,7 @@ public sealed class ContactRuleTests
         Assert.True(w.Host.RunUntil(() => w.Bus.Has("PoolSound P_JumpOnEnermy"), 60));
 
         Assert.Equal((EffectType.FX_Kill, enemy.Transform.Position2), w.Bus.Effects.Single());
-        Assert.DoesNotContain(w.Bus.Entries, e => e.StartsWith("SubHP"));
+        Assert.DoesNotContain(w.Bus.Entries, e => e.StartsWith("SubHP", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, float, bool> KnockBacks => new()

@@ -69,7 +69,7 @@ public sealed class LifeCycleTests
         Assert.False(w.Ball.Avata.ActiveSelf);
         w.RunSeconds(0.15f);
 
-        Assert.Equal("RestoreHP 3", w.Bus.Entries.First(e => !e.StartsWith("SelectSkin")));
+        Assert.Equal("RestoreHP 3", w.Bus.Entries.First(e => !e.StartsWith("SelectSkin", StringComparison.Ordinal)));
         Assert.True(w.Ball.Avata.ActiveSelf);
         Assert.Equal(PlayerState.LIVE, w.Ball.State);
         Assert.True(w.Manager.CanHurt);

@@ -19,12 +19,12 @@ public class PoolTests
         DayLogIn = DateText.Format(Day),
     };
 
-    private static MainSceneSession Session() => new(Day, Played());
+    private static GameSession Session() => GameSession.Build().Clock(Day).Saved(Played()).Calendar().MainScene().Start();
 
     private static IReadOnlyList<SceneObject> Children(Transform content) => content.Owner.Children;
 
     /// <summary>Gives the sounds used here a clip of half a second, so an emitter stays busy while it plays.</summary>
-    private static void HalfSecondSounds(MainSceneSession s)
+    private static void HalfSecondSounds(GameSession s)
     {
         var audio = s.Host.ActiveScene.FindComponent<AudioManager>()!;
         var clip = AudioClip.FromSamples("half", 1000, new float[500]);

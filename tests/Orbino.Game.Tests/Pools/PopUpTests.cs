@@ -7,14 +7,14 @@ public class PopUpTests
 {
     private static readonly DateTime Day = new(2027, 3, 10, 9, 0, 0);
 
-    private static MainSceneSession Session(int life = 3) => new(Day, new Self
+    private static GameSession Session(int life = 3) => GameSession.Build().Clock(Day).Saved(new Self
     {
         Life = life,
         GotSkin = [SkinType.DEFAULT],
         DayLogInDaily = 5,
         LastDayOpenGame = DateText.Format(Day),
         DayLogIn = DateText.Format(Day),
-    });
+    }).Calendar().MainScene().Start();
 
     private static string TextOf(SceneObject o, string child) => o.Find(child)!.GetComponent<Label>()!.Text;
 

@@ -10,11 +10,11 @@ public class SteadyFeedbackTests
     public void Effects_floating_values_sparkles_and_a_flying_heart_allocate_nothing_while_they_play_and_draw()
     {
         var day = new DateTime(2027, 3, 10, 9, 0, 0);
-        using var s = new MainSceneSession(day, new Self
+        using var s = GameSession.Build().Clock(day).Saved(new Self
         {
             Life = 3, GotSkin = [SkinType.DEFAULT], DayLogInDaily = 5,
             LastDayOpenGame = DateText.Format(day), DayLogIn = DateText.Format(day),
-        });
+        }).Calendar().MainScene().Start();
         s.Manager.PlayingCamera.GameObject.SetActive(true);
         var r = new RecordingRenderer { KeepCalls = false };
         foreach (var type in Enum.GetValues<EffectType>()) EventManager.Event_PlayEffectPool.Raise(type, new Vector2(1f, 1f));

@@ -4,7 +4,7 @@ using Orbino.Engine;
 
 namespace Orbino.Game.Tests.Runner;
 
-public class RunnerTests : IDisposable
+public sealed class RunnerTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "orbino-runner-" + Guid.NewGuid().ToString("N")[..8]);
 
@@ -52,6 +52,9 @@ public class RunnerTests : IDisposable
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--frames", "ten" }, "--frames: 'ten'")]
     [InlineData(new[] { "--stage", "1", "--stage-file", "x.tmj" }, "--stage and --stage-file")]
+    [InlineData(new[] { "--headless", "--record", "run.txt" }, "--record needs a window")]
+    [InlineData(new[] { "--watch" }, "--watch needs --stage-file")]
+    [InlineData(new[] { "--check-stage" }, "--check-stage needs a value")]
     public void Command_line_errors_name_the_flag(string[] args, string expected)
     {
         var e = Assert.Throws<UsageException>(() => RunOptions.Parse(args));
@@ -64,6 +67,8 @@ public class RunnerTests : IDisposable
     [InlineData("10 press left\n5 release left\n", ":2: frame 5 comes after frame 10")]
     [InlineData("x press left\n", ":1: 'x' is not a frame number")]
     [InlineData("3 click\n", ":1: expected")]
+    [InlineData("3 type\n", ":1: expected")]
+    [InlineData("3 click A B\n", ":1: expected")]
     public void Bad_script_lines_exit_non_zero_naming_file_and_line(string text, string expected)
     {
         var script = Write("bad.txt", text);
@@ -71,6 +76,30 @@ public class RunnerTests : IDisposable
         int code = Orbino.Runner.Run(RunOptions.Parse(new[] { "--headless", "--demo", "--frames", "5", "--data-dir", _dir, "--input", script }), output);
         Assert.NotEqual(0, code);
         Assert.Contains(script + expected, output.ToString());
+    }
+
+    [Fact]
+    public void A_script_error_quotes_at_most_80_characters_of_the_bad_token()
+    {
+        var token = new string('q', 10_000) + "\u0007";
+        var e = Assert.Throws<ScriptException>(() => InputScript.Parse("0 press " + token + "\n", "long.txt"));
+        var quoted = e.Message[(e.Message.IndexOf('\'') + 1)..e.Message.LastIndexOf('\'')];
+        Assert.Equal(80, quoted.Length);
+        Assert.EndsWith("...", quoted);
+        Assert.True(e.Message.Length < 160, e.Message);
+    }
+
+    [Fact]
+    public void A_window_that_cannot_open_ends_the_run_with_one_plain_line_and_code_2()
+    {
+        var output = new StringWriter();
+        var runner = new Orbino.Runner(frontEndFactory: (_, _) => throw new InvalidOperationException("no display: neither DISPLAY nor WAYLAND_DISPLAY is set"));
+        var result = runner.Execute(RunOptions.Parse(new[] { "--frames", "5", "--data-dir", _dir }), output, keepHost: false);
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no display", line);
+        Assert.Contains("xvfb-run", line);
+        Assert.Contains("--headless", line);
     }
 
     [Fact]
@@ -86,8 +115,10 @@ public class RunnerTests : IDisposable
     [Fact]
     public void Script_comments_blank_lines_and_clicks_parse()
     {
-        var s = InputScript.Parse("# comment\n\n0 press jump   # held\n12 release jump\n12 click PauseBTN\n");
-        Assert.Equal(3, s.Commands.Count);
+        var s = InputScript.Parse("# comment\n\n0 press jump   # held\n12 release jump\n12 click PauseBTN\n13 type StageName  Big  Hill \n14 type FocusX\n");
+        Assert.Equal(5, s.Commands.Count);
         Assert.Equal(new ScriptCommand(12, ScriptAction.Click, "PauseBTN", 5), s.Commands[2]);
+        Assert.Equal(new ScriptCommand(13, ScriptAction.Type, "StageName", 6, "Big  Hill"), s.Commands[3]);
+        Assert.Equal(new ScriptCommand(14, ScriptAction.Type, "FocusX", 7, ""), s.Commands[4]);
     }
 }

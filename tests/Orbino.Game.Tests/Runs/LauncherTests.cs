@@ -6,7 +6,7 @@ namespace Orbino.Game.Tests.Runs;
 
 public sealed class LauncherTests
 {
-    private static JsonElement Run(TempFolder folder, string stageFile, string script)
+    private static JsonElement Run(TempFolder folder, string stageFile, string script, int exitCode = 0)
     {
         File.WriteAllText(folder.File("script.txt"), script);
         var dump = folder.File("dump.json");
@@ -15,7 +15,7 @@ public sealed class LauncherTests
             Headless = true, DataDir = folder.Path, StageFile = stageFile, InputFile = folder.File("script.txt"), Frames = 600, DumpFile = dump,
         }, TextWriter.Null);
         result.Host?.Dispose();
-        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(exitCode, result.ExitCode);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         return doc.RootElement.Clone();
     }
@@ -34,12 +34,25 @@ public sealed class LauncherTests
     }
 
     [Fact]
-    public void A_broken_stage_file_shows_its_problem_over_the_main_menu()
+    public void A_broken_stage_file_shows_its_problem_over_the_main_menu_logs_it_once_and_ends_a_headless_run_with_code_2()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File("broken.tmj"), StageJson.MapWith(StageJson.Obj(9, "Coni", 16, 16)));
-        var root = Run(folder, folder.File("broken.tmj"), "");
+        var root = Run(folder, folder.File("broken.tmj"), "", exitCode: 2);
         Assert.Equal("menu", root.GetProperty("screen").GetString());
         Assert.Contains("ErrorPanel", root.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
+        Assert.True(root.GetProperty("frame").GetInt32() < 10, "the run ends as soon as the stage is refused");
+        var log = File.ReadAllLines(folder.File("orbino.log"));
+        Assert.Single(log, l => l.Contains("unknown kind 'Coni'"));
+    }
+
+    [Fact]
+    public void A_stage_index_beyond_the_list_ends_a_headless_run_with_code_2()
+    {
+        using var folder = new TempFolder();
+        var result = Orbino.Runner.RunForResult(new Orbino.RunOptions { Headless = true, DataDir = folder.Path, Stage = 999, Frames = 600 }, TextWriter.Null);
+        result.Host?.Dispose();
+        Assert.Equal(2, result.ExitCode);
+        Assert.True(result.Frames < 10);
     }
 }

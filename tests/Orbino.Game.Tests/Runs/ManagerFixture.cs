@@ -16,9 +16,9 @@ public sealed class ManagerFixture : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    private readonly TempFolder _folder = new();
-    public GameHost Host { get; }
-    public DataManager Data { get; }
+    private readonly GameSession _session = GameSession.Build().Host();
+    public GameHost Host => _session.Host;
+    public DataManager Data => _session.Data;
     public SourceManager Source { get; }
     public OrbinoManager Manager { get; }
     public Self Self => Data.PlayerData;
@@ -29,12 +29,6 @@ public sealed class ManagerFixture : IDisposable
 
     public ManagerFixture(int life = 3, int stages = 5, Action<ManagerFixture>? beforeStart = null)
     {
-        EventManager.ResetAll();
-        ConstantManager.Clear();
-        Host = new GameHost(new HostOptions { DataFolder = _folder.Path, Log = new Log { WriteToConsole = false } });
-        Host.Platform.Preferences.SetString(PreferenceKeys.TheFirst, "TRUE");
-        Data = Host.Create("DataManager").AddComponent<DataManager>();
-        Data.ConfigData = BuiltInContent.Config();
         Source = Host.Create("SourceManager").AddComponent<SourceManager>();
         for (int i = 0; i < stages; i++) Source.stages.Add(EmptyStage("Stage" + i));
         Data.PlayerData.Life = life;
@@ -113,9 +107,6 @@ public sealed class ManagerFixture : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        EventManager.ResetAll();
-        ConstantManager.Clear();
-        _folder.Dispose();
+        _session.Dispose();
     }
 }

@@ -20,9 +20,9 @@ public sealed class PlaySession : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    private readonly TempFolder _folder = new();
-    public GameHost Host { get; }
-    public OrbinoApp App { get; }
+    private readonly GameSession _session;
+    public GameHost Host => _session.Host;
+    public OrbinoApp App => _session.App!;
     public OrbinoManager Manager => App.Manager!;
     public MoveControl Ball => Manager.Player;
     public Self Self => ConstantManager.Data.PlayerData;
@@ -31,14 +31,7 @@ public sealed class PlaySession : IDisposable
     /// <param name="layouts">Stage-maker layouts ("map" ... "end" blocks with their stage fields), one stage each.</param>
     public PlaySession(int life, params string[] layouts)
     {
-        var prefs = new MemoryPreferences();
-        prefs.SetString(PreferenceKeys.TheFirst, PreferenceKeys.True);
-        Host = new GameHost(new HostOptions { DataFolder = _folder.Path, Preferences = prefs, Log = new Log { WriteToConsole = false } });
-        App = new OrbinoApp { MainScene = new MainScene { SynthesizeSounds = false } };
-        App.Boot(Host, new AppOptions { Headless = true, SkipIntro = true });
-        var stages = ConstantManager.source.stages;
-        stages.Clear();
-        for (int i = 0; i < layouts.Length; i++) stages.Add(Make(layouts[i], $"test{i + 1}"));
+        _session = GameSession.Build().Stages(layouts.Select((layout, i) => Make(layout, $"test{i + 1}"))).App();
         EventManager.Event_WinLose.Add(w => Ends.Add((w, Host.Time.FrameCount)));
         Frame();
         Self.Life = life;
@@ -48,14 +41,25 @@ public sealed class PlaySession : IDisposable
     {
         var text = $"StageName: {name}\nStage_Type: NORMAL\n{layout}";
         var built = LayoutBuilder.Build(LayoutParser.Parse(text, name + ".txt"), StageSchema.Default);
+        if (!built.Objects.Any(o => o.Kind == "WinDoor")) AddExitOutOfTheWay(built);
         return new StageTemplate(name, StageFile.Parse(TmjWriter.Write(built), name + ".tmj"));
     }
 
-    public void Frame()
+    /// <summary>
+    /// A stage needs an exit: a test layout without a door gets one far left of the map, where nothing it
+    /// tests can reach it.
+    /// </summary>
+    private static void AddExitOutOfTheWay(BuiltStage built)
     {
-        Host.Frame(Dt);
-        App.AfterFrame();
+        const double left = -100;
+        var area = new PlacedObject { Id = built.NextObjectId, Kind = "WinArea", Layer = Legend.Markers, Cell = (0, 0), Left = left + 0.25, Top = built.Height - 1.5, Width = 1.5, Height = 1.5 };
+        built.Objects.Add(area);
+        var door = new PlacedObject { Id = built.NextObjectId, Kind = "WinDoor", Layer = Legend.Markers, Cell = (0, 0), Left = left, Top = built.Height - 3, Width = 2, Height = 3 };
+        door.SetField(Orbino.Game.Stage.Tiled.PropertyValue.OfObject("WinArea", area.Id));
+        built.Objects.Add(door);
     }
+
+    public void Frame() => _session.Frame();
 
     public void Frames(int n) { for (int i = 0; i < n; i++) Frame(); }
 
@@ -116,9 +120,6 @@ public sealed class PlaySession : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        EventManager.ResetAll();
-        ConstantManager.Clear();
-        _folder.Dispose();
+        _session.Dispose();
     }
 }

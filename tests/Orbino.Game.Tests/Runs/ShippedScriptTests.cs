@@ -12,7 +12,7 @@ public sealed class ShippedScriptTests
     {
         var folder = Path.Combine(ContentPaths.FindFolder()!, "stages");
         return Stage.StageCatalogue.FileNames(folder, new Engine.Log { WriteToConsole = false })
-            .Select(file => int.Parse(Path.GetFileNameWithoutExtension(file)["stage".Length..]))
+            .Select(file => int.Parse(Path.GetFileNameWithoutExtension(file)["stage".Length..], System.Globalization.CultureInfo.InvariantCulture))
             .ToArray();
     }
 
@@ -24,15 +24,16 @@ public sealed class ShippedScriptTests
     {
         using var folder = new TempFolder();
         var content = ContentPaths.FindFolder()!;
-        int count = StageNumbers().Length;
+        var numbers = StageNumbers();
+        int count = numbers.Length, index = Array.IndexOf(numbers, number);
         var dump = folder.File("dump.json");
         var result = Orbino.Runner.RunForResult(new Orbino.RunOptions
         {
             Headless = true,
             DataDir = folder.Path,
-            Stage = number - 1,
+            Stage = index,
             InputFile = Path.Combine(content, "stages", "scripts", $"stage{number}.txt"),
-            Frames = 3000,
+            Frames = 6000, // boss fights run longer than the other stages
             DumpFile = dump,
         }, TextWriter.Null);
         result.Host?.Dispose();
@@ -44,7 +45,7 @@ public sealed class ShippedScriptTests
         var self = root.GetProperty("self");
         Assert.Equal("menu", root.GetProperty("screen").GetString());
         Assert.Equal("WIN", root.GetProperty("menu").GetString());
-        Assert.Equal(number % count, self.GetProperty("CurrentStage").GetInt32());
+        Assert.Equal((index + 1) % count, self.GetProperty("CurrentStage").GetInt32());
         Assert.True(run.GetProperty("MaxStars").GetInt32() > 0);
         Assert.Equal(run.GetProperty("MaxStars").GetInt32(), run.GetProperty("TakeStars").GetInt32());
         Assert.Equal(run.GetProperty("Coin").GetInt32(), self.GetProperty("Coin").GetInt32());

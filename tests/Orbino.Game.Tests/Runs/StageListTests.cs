@@ -61,7 +61,7 @@ public sealed class StageListTests
         f.Frames(1);
         var buttons = Buttons(f);
         Assert.Equal(6, buttons.Length);
-        Assert.True(buttons[2].SelectBTN!.Click());
+        Assert.True(f.Host.Ui.Click("SelectBTN_3")); // named after the number it shows, as a script clicks it
         Assert.Equal(2, f.Self.CurrentStage);
         Assert.False(f.Manager.StageSelectPanel.ActiveSelf);
         f.Frames(1);

@@ -61,7 +61,7 @@ public sealed class ShopCardTests
         int price;
         using (var probe = new ShopSession(0, SkinType.DEFAULT, SkinType.DEFAULT)) price = probe.Card(SkinType.IRON).Price;
         using var s = new ShopSession(price - 1, SkinType.DEFAULT, SkinType.DEFAULT);
-        var before = File.ReadAllText(s.Scene.DataFolder.File("User.dat"));
+        var before = File.ReadAllText(s.Scene.SaveFile);
         var messages = new List<string>();
         EventManager.Event_ShowDetail.Add(messages.Add);
 
@@ -75,7 +75,7 @@ public sealed class ShopCardTests
         Assert.False(card.GotSkin);
         Assert.True(card.TryBTN!.GameObject.ActiveSelf);
         Assert.Equal(price + SkinCTRL.CoinTag, ShopSession.Label(card));
-        Assert.Equal(before, File.ReadAllText(s.Scene.DataFolder.File("User.dat")));
+        Assert.Equal(before, File.ReadAllText(s.Scene.SaveFile));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Scenes;
 using Orbino.Game.Skins;
-using Orbino.Game.Tests.Pools;
 
 namespace Orbino.Game.Tests.Shop;
 
@@ -11,12 +10,12 @@ internal sealed class ShopSession : IDisposable
 {
     private static readonly DateTime Day = new(2027, 3, 10, 9, 0, 0);
 
-    public MainSceneSession Scene { get; }
+    public GameSession Scene { get; }
     public Self Self => Scene.Self;
 
     public ShopSession(int coins, SkinType worn, params SkinType[] owned)
     {
-        Scene = new MainSceneSession(Day, new Self
+        Scene = GameSession.Build().Clock(Day).Saved(new Self
         {
             Life = 3,
             Coin = coins,
@@ -25,7 +24,7 @@ internal sealed class ShopSession : IDisposable
             DayLogInDaily = 5,
             LastDayOpenGame = DateText.Format(Day),
             DayLogIn = DateText.Format(Day),
-        });
+        }).Calendar().MainScene().Start();
         Assert.True(Scene.Click("ShopBTN"));
         Scene.Frames(2);
     }

@@ -1,7 +1,6 @@
 using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Skins;
-using Orbino.Game.Tests.Pools;
 
 namespace Orbino.Game.Tests.Shop;
 
@@ -10,17 +9,17 @@ public sealed class TrialPickupTests
     private static readonly DateTime Day = new(2027, 3, 10, 9, 0, 0);
     private static readonly string[] Faces = ["BinhThuong", "LiecMat", "Buon", "CuoiHip"];
 
-    private static MainSceneSession Session(int seed, params SkinType[] owned) => new(Day, new Self
+    private static GameSession Session(int seed, params SkinType[] owned) => GameSession.Build().Clock(Day).Saved(new Self
     {
         Life = 3,
         GotSkin = owned.ToList(),
         DayLogInDaily = 5,
         LastDayOpenGame = DateText.Format(Day),
         DayLogIn = DateText.Format(Day),
-    }, seed: seed);
+    }).Calendar().Seed(seed).MainScene().Start();
 
     /// <summary>A pickup with a picture and one hidden face armature per catalogue skin.</summary>
-    private static TestSkin Pickup(MainSceneSession s, params FaceBall[] faces)
+    private static TestSkin Pickup(GameSession s, params FaceBall[] faces)
     {
         var o = s.Host.Create("SkinTest");
         o.Tag = "SkinTest";

@@ -1,6 +1,5 @@
 using Orbino.Engine;
 using Orbino.Game.Core;
-using Orbino.Game.Tests.Pools;
 
 namespace Orbino.Game.Tests.Skins;
 
@@ -8,9 +7,9 @@ public class SkinOperationTests
 {
     private static readonly DateTime Day = new(2027, 3, 10, 9, 0, 0);
 
-    private static MainSceneSession Session(SkinType worn, params SkinType[] owned) => Session(12345, worn, owned);
+    private static GameSession Session(SkinType worn, params SkinType[] owned) => Session(12345, worn, owned);
 
-    private static MainSceneSession Session(int seed, SkinType worn, params SkinType[] owned) => new(Day, new Self
+    private static GameSession Session(int seed, SkinType worn, params SkinType[] owned) => GameSession.Build().Clock(Day).Saved(new Self
     {
         Life = 3,
         CurrentSkin = worn,
@@ -18,7 +17,7 @@ public class SkinOperationTests
         DayLogInDaily = 5,
         LastDayOpenGame = DateText.Format(Day),
         DayLogIn = DateText.Format(Day),
-    }, seed: seed);
+    }).Calendar().Seed(seed).MainScene().Start();
 
     private static readonly SkinType[] Every = Enum.GetValues<SkinType>();
 

@@ -46,7 +46,7 @@ public class BrokenStageFileTests
     public void Fails_naming_file_object_and_field(string name, string json, int? objectId, string? field, string fragment)
     {
         var e = Assert.Throws<StageLoadException>(() => StageFile.Parse(json, FileName));
-        Assert.True(e.Message.StartsWith(FileName + ":"), $"{name}: {e.Message}");
+        Assert.True(e.Message.StartsWith(FileName + ":", StringComparison.Ordinal), $"{name}: {e.Message}");
         Assert.Equal(objectId, e.ObjectId);
         Assert.Equal(field, e.Field);
         Assert.Contains(fragment, e.Message);

@@ -23,13 +23,14 @@ public class ShippedStageTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void Loads_with_one_start_one_exit_and_stars(string file)
+    public void Loads_with_one_start_one_exit_and_stars_or_a_boss(string file)
     {
         var stage = StageFile.Load(Path.Combine(Paths.StageFolder, file));
         Assert.Single(stage.OfKind("StartPoint"));
         var door = Assert.Single(stage.OfKind("WinDoor"));
         Assert.Equal("WinArea", stage.Resolve(door, "WinArea")!.Kind.Name);
-        Assert.NotEmpty(stage.OfKind("Star"));
+        // A boss counts as the star of its stage: it gives it when defeated.
+        Assert.True(stage.OfKind("Star").Any() || stage.Objects.Any(o => o.Kind.Name.StartsWith("Boss", StringComparison.Ordinal) && o.Kind.Name != "BossPoint"), file);
         Assert.False(string.IsNullOrWhiteSpace(stage.Fields.String("StageName")));
         Assert.NotEmpty(stage.Backgrounds);
     }

@@ -46,7 +46,7 @@ public class StageSchemaTests
     public void Broken_reference_lists_name_the_element(string name, string entries, string field, string fragment)
     {
         var props = string.Join(",", entries.Split(',', StringSplitOptions.RemoveEmptyEntries)
-            .Select(e => e.Split(':')).Select(p => Prop(p[0], "object", int.Parse(p[1]))));
+            .Select(e => e.Split(':')).Select(p => Prop(p[0], "object", int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture))));
         var e = Assert.Throws<StageLoadException>(() => Load(Switch(props)));
         Assert.Equal(20, e.ObjectId);
         Assert.Equal(field, e.Field);

@@ -68,6 +68,45 @@ public sealed class StageCatalogueTests
     }
 
     [Fact]
+    public void Catalogue_entries_outside_the_stages_folder_or_not_regular_files_are_refused_each_in_its_place()
+    {
+        using var content = new TempFolder();
+        var folder = Stages(content);
+        File.WriteAllText(Path.Combine(folder, "good.tmj"), StageJson.Map());
+        File.WriteAllText(Path.Combine(content.Path, "outside.tmj"), StageJson.Map());
+        Directory.CreateDirectory(Path.Combine(folder, "sub"));
+        File.WriteAllText(Path.Combine(folder, "sub", "inner.tmj"), StageJson.Map());
+        Directory.CreateDirectory(Path.Combine(folder, "folder.tmj"));
+        var entries = new List<(string Entry, string Says)>
+        {
+            ("../outside.tmj", "has a folder in it"),
+            ("/etc/hostname", "is an absolute path"),
+            ("sub/inner.tmj", "has a folder in it"),
+            ("..", "names a folder"),
+            ("folder.tmj", "is a folder, not a file"),
+            ("missing.tmj", "does not exist"),
+        };
+        if (OperatingSystem.IsLinux())
+        {
+            File.CreateSymbolicLink(Path.Combine(folder, "zero.tmj"), "/dev/zero");
+            entries.Add(("zero.tmj", "is a device, not a regular file"));
+        }
+        var json = "{\"Stages\": [\"good.tmj\"," + string.Join(",", entries.Select(e => "\"" + e.Entry + "\"")) + "]}";
+        File.WriteAllText(Path.Combine(folder, StageCatalogue.CatalogueFile), json);
+        var log = new Log { WriteToConsole = false };
+
+        var stages = StageCatalogue.Load(log, content.Path);
+
+        Assert.Equal(entries.Count + 1, stages.Count);
+        Assert.IsType<StageTemplate>(stages[0]);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var broken = Assert.IsType<BrokenStageTemplate>(stages[i + 1]);
+            Assert.True(broken.Problem.Contains(entries[i].Says), $"{entries[i].Entry}: {broken.Problem}");
+        }
+    }
+
+    [Fact]
     public void The_shipped_stages_all_load()
     {
         var stages = StageCatalogue.Load(Quiet);

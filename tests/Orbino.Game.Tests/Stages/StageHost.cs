@@ -1,5 +1,4 @@
 using Orbino.Engine;
-using Orbino.Game.Content;
 using Orbino.Game.Core;
 
 namespace Orbino.Game.Tests.Stages;
@@ -9,19 +8,16 @@ public sealed class StageHost : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public GameHost Host { get; }
-    public DataManager Data { get; }
+    private readonly GameSession _session = GameSession.Build().Host();
+
+    public GameHost Host => _session.Host;
+    public DataManager Data => _session.Data;
     public Config Config => Data.ConfigData;
     public List<SE_Type> Sounds { get; } = new();
     public List<(System.Numerics.Vector2 At, int Value, double Time)> PopUps { get; } = new();
 
     public StageHost()
     {
-        EventManager.ResetAll();
-        ConstantManager.Clear();
-        Host = new GameHost(new HostOptions { Log = new Log { WriteToConsole = false } });
-        Data = Host.Create("DataManager").AddComponent<DataManager>();
-        Data.ConfigData = BuiltInContent.Config();
         EventManager.Event_PoolSound.Add(s => Sounds.Add(s));
         EventManager.Event_ShowDetail_Get_Value.Add((p, v) => PopUps.Add((p, v, Host.Time.Time)));
     }
@@ -30,8 +26,6 @@ public sealed class StageHost : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        EventManager.ResetAll();
-        ConstantManager.Clear();
+        _session.Dispose();
     }
 }

@@ -6,14 +6,17 @@ using Orbino.Game.Stage;
 namespace Orbino.Game.Core;
 
 /// <summary>
-/// The static event bus, the only channel between subsystems. A sender raises a slot; every handler
+/// The static event bus, the channel between subsystems. A sender raises a slot; every handler
 /// added to it runs at once, in the order added, before the raise returns. Subscribers add their
 /// handlers when created and remove exactly those when destroyed. Slots are declared in the bus's
-/// fixed order.
+/// fixed order; <see cref="GameState.Reset"/> empties them all.
 /// </summary>
 /// <remarks>
-/// Payloads whose game types are not written yet are typed by their nearest engine type: a skin
-/// sprite, an audio clip and a mixer group are <see cref="object"/>.
+/// By design the ball also talks to the game manager directly (through <see cref="ConstantManager.Game_Manager"/>),
+/// and only in these ways: on respawn it sets <c>CanHurt</c>; touching a skin-trial pickup sets
+/// <c>CheckSinTest</c>; taking a heart writes where the flying heart starts and ends (<c>OBJPos</c>,
+/// <c>TargetPos</c>, from <c>PlayingCamera</c> and <c>Livepos</c>); and it asks <c>CheckAlStarClear()</c> at the exit
+/// and <c>SkinNotBuy()</c> to put a trial skin back after a respawn. Everything else goes through the bus.
 /// </remarks>
 public static class EventManager
 {
@@ -62,7 +65,7 @@ public static class EventManager
     public static readonly EventSlot<bool> Event_PlayBGM = new(nameof(Event_PlayBGM));
     public static readonly EventSlot<SE_Type> Event_PoolSound = new(nameof(Event_PoolSound));
     /// <summary>The skin sprite.</summary>
-    public static readonly EventSlot<object> Event_ChangeSkin = new(nameof(Event_ChangeSkin));
+    public static readonly EventSlot<Drawable> Event_ChangeSkin = new(nameof(Event_ChangeSkin));
     public static readonly EventSlot<SkinType> Event_TestSkinInScene = new(nameof(Event_TestSkinInScene));
     public static readonly EventSlot<SkinType> Event_SelectSkin = new(nameof(Event_SelectSkin));
     public static readonly EventSlot<SkinType> Event_SelectSkinNotBuy = new(nameof(Event_SelectSkinNotBuy));
@@ -76,7 +79,7 @@ public static class EventManager
     public static readonly EventSlot Event_CheckSkinSelect = new(nameof(Event_CheckSkinSelect));
     public static readonly EventSlot Event_GetRandomSkin = new(nameof(Event_GetRandomSkin));
     /// <summary>Query: the audio clip of a sound; null when nothing answers.</summary>
-    public static readonly QuerySlot<SE_Type, object?> Event_GetSound = new(nameof(Event_GetSound), null);
+    public static readonly QuerySlot<SE_Type, AudioClip?> Event_GetSound = new(nameof(Event_GetSound), null);
     /// <summary>bool set.</summary>
     public static readonly EventSlot<bool> Event_GetSetLastSkin = new(nameof(Event_GetSetLastSkin));
     /// <summary>int change of the star total.</summary>
@@ -85,7 +88,7 @@ public static class EventManager
     /// <summary>int amount.</summary>
     public static readonly EventSlot<int> Event_CollectCoin = new(nameof(Event_CollectCoin));
     /// <summary>Query: the mixer group for music (true) or effects (false); null when nothing answers.</summary>
-    public static readonly QuerySlot<bool, object?> Event_SetupMixer = new(nameof(Event_SetupMixer), null);
+    public static readonly QuerySlot<bool, AudioMixerGroup?> Event_SetupMixer = new(nameof(Event_SetupMixer), null);
     public static readonly EventSlot Event_CheckWinLose = new(nameof(Event_CheckWinLose));
     /// <summary>Transform of the play camera.</summary>
     public static readonly EventSlot<Transform> Event_SetCamParallax = new(nameof(Event_SetCamParallax));

@@ -1,4 +1,3 @@
-using System.Collections;
 using Orbino.Engine;
 
 namespace Orbino.Game.Flow.Feedback;
@@ -21,17 +20,28 @@ public sealed class CallBackBullet : Behaviour
         GameObject.SetActive(false);
     }
 
+    // The countdown to coming home runs in the frame hook rather than as a timed sequence, so that an
+    // impact costs no allocation; it restarts whenever the effect is shown and stops when it is hidden.
+    private float _left;
+    private bool _counting;
+
     protected override void OnEnabled()
     {
-        StopSequence(nameof(CheckEffectDone));
-        StartSequence(nameof(CheckEffectDone), CheckEffectDone());
+        _left = Effect?.StartLifetime ?? 0f;
+        _counting = true;
     }
 
-    protected override void OnDisabled() => StopSequence(nameof(CheckEffectDone));
+    protected override void OnDisabled() => _counting = false;
 
-    public IEnumerator CheckEffectDone()
+    protected override void OnFrame() => CheckEffectDone();
+
+    /// <summary>Counts one frame of game time off the effect's lifetime; at the end it comes home.</summary>
+    public void CheckEffectDone()
     {
-        yield return Wait.Seconds(Effect?.StartLifetime ?? 0f);
+        if (!_counting) return;
+        _left -= Time.DeltaTime;
+        if (_left > 1e-6f) return;
+        _counting = false;
         ComeHome();
     }
 

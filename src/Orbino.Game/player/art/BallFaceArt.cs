@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Content;
 
 namespace Orbino.Game.Player;
 
@@ -119,6 +120,8 @@ public static class BallFaceArt
         float line = R * 0.07f;
         var eyeL = o + new Vector2(-0.33f, 0.16f) * R;
         var eyeR = o + new Vector2(0.33f, 0.16f) * R;
+        var unit = s.Topper == SkinTopper.None ? default : Matrix3x2.CreateScale(R) * Matrix3x2.CreateTranslation(o) * m;
+        if (s.Topper != SkinTopper.None) SkinToppers.PaintBehind(r, unit, s.Topper, s.Mask);
 
         if (p.Blush)
         {
@@ -143,6 +146,7 @@ public static class BallFaceArt
         }
         // A soft shine, upright like the face, so the ball reads as round whichever way it has rolled.
         Pen.Ellipse(r, m, new Vector2(-0.42f, 0.52f) * R, R * 0.2f, R * 0.11f, s.Shine, 35f);
+        if (s.Topper != SkinTopper.None) SkinToppers.PaintOver(r, unit, s.Topper, s.TopperMain, s.TopperAccent, t);
     }
 
     private static void Eye(IRenderer r, in Matrix3x2 m, Vector2 c, in FacePose p, FaceStyle s, float R, float line)
@@ -223,9 +227,34 @@ public static class BallFaceArt
     }
 }
 
-/// <summary>The colours of a face, chosen to read on the skin underneath.</summary>
+/// <summary>The colours of a face, chosen to read on the skin underneath, and what the skin wears upright with it.</summary>
 public sealed record FaceStyle(Color Ink, Color EyeWhite, Color Pupil, Color MouthInside, Color Tongue, Color Blush, Color Tear, Color Shine)
 {
+    public SkinTopper Topper { get; init; }
+    /// <summary>The topper's main colour and its trim.</summary>
+    public Color TopperMain { get; init; }
+    public Color TopperAccent { get; init; }
+    /// <summary>The colour of a mask behind the eyes (night wings).</summary>
+    public Color Mask { get; init; }
+
+    /// <summary>The face of a skin: colours that read on it, and its topper in the skin's colours.</summary>
+    public static FaceStyle For(SkinInfo skin)
+    {
+        var style = On(skin.Primary);
+        var topper = SkinToppers.For(skin.Pattern);
+        return topper switch
+        {
+            SkinTopper.None => style,
+            SkinTopper.CaptainCap => style with { Topper = topper, TopperMain = skin.Primary, TopperAccent = new Color(240, 196, 64) },
+            SkinTopper.NightWings => style with
+            {
+                Topper = topper, TopperMain = skin.Primary.Darker(0.7f), TopperAccent = skin.Secondary,
+                Mask = new Color(20, 14, 32, 235),
+            },
+            _ => style with { Topper = topper, TopperMain = skin.Primary, TopperAccent = skin.Secondary },
+        };
+    }
+
     public static readonly FaceStyle Default = new(
         new Color(52, 34, 40), new Color(255, 255, 255), new Color(40, 28, 36),
         new Color(120, 30, 45), new Color(240, 110, 120), new Color(255, 110, 130, 120),

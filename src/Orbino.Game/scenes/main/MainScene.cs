@@ -39,6 +39,7 @@ public sealed class MainScene : SceneDefinition
         yield return 0.1f;
 
         foreach (var p in StageCatalogue.LoadSteps(host.Log, assets.Stages, ContentFolder)) yield return 0.1f + 0.1f * p;
+        if (Tools.DeveloperMode.IsOn(Settings)) assets.TestStages.AddRange(Tools.DeveloperMode.LoadTestStages(host.Log, ContentFolder));
 
         if (SynthesizeSounds)
             foreach (var p in SceneSounds.Build(host)) yield return 0.2f + 0.7f * p;

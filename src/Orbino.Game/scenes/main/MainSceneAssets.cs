@@ -13,6 +13,8 @@ public sealed class MainSceneAssets
     public Dictionary<SkinType, Drawable> SkinImages { get; } = new();
     /// <summary>The stage templates, in catalogue order.</summary>
     public List<Template> Stages { get; } = new();
+    /// <summary>The test stages, loaded in developer mode only.</summary>
+    public List<Template> TestStages { get; } = new();
     public Template Bullet { get; set; } = null!;
     public Template Bomb { get; set; } = null!;
     public Template SelectStageButton { get; set; } = null!;

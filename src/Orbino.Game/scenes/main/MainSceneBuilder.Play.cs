@@ -46,6 +46,10 @@ internal sealed partial class MainSceneBuilder
         (_m.MoveJumpBTN, _m.CenterBTN) = ControlButton(play, "MoveJumpBTN", "CenterBTN", 1280f - 40f - ControlSize, Icons.ArrowUp, rest);
 
         _m.PlayingPanelParts = [top];
+
+        var fade = _m.GameObject.AddComponent<Player.ControlsFade>(); // always running: the last input counts on every screen
+        fade.Keys = _m.Player?.GetComponent<Player.BallKeyboard>();
+        fade.Controls = [.. new[] { _m.MoveLBTN, _m.MoveRBTN, _m.MoveJumpBTN }.Select(t => t.Owner.AddComponent<CanvasGroup>())];
     }
 
     /// <summary>A control: the element that takes the finger (with its pointer trigger) and its picture as a child.</summary>

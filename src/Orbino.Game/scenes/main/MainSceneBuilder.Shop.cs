@@ -64,8 +64,8 @@ internal sealed partial class MainSceneBuilder
         face.ShadowOffset = new Vector2(0f, 6f);
         face.RaycastTarget = false;
 
-        var look = Node(card, "Avata", 38f, 20f, 100f, 100f).AddComponent<Image>();
-        look.Painter = (r, rect, tint) => MenuArt.Ball(r, rect, skin.Primary, skin.Secondary, tint);
+        var look = Node(card, "Avata", 28f, 10f, 120f, 120f).AddComponent<Image>();
+        look.Painter = Player.BallPortrait.Painter(skin, static () => ("", 0f), ShopBallFill);
         look.RaycastTarget = false;
         Text(card, "SkinName", skin.Name, 8f, 124f, W - 16f, 36f, 26f, Palette.Ink, bold: true);
 
@@ -91,6 +91,9 @@ internal sealed partial class MainSceneBuilder
         });
         return card;
     }
+
+    /// <summary>The shop ball's share of its picture: room around it for what the skin wears.</summary>
+    private const float ShopBallFill = 0.74f;
 
     public static string SelectButtonName(SkinType skin) => "SelectBTN_" + skin;
     public static string TryButtonName(SkinType skin) => "TryBTN_" + skin;

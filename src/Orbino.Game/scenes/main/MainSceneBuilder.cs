@@ -29,6 +29,7 @@ internal sealed partial class MainSceneBuilder
         BuildAudio();
         BuildWorld();
         FillWorldPools();
+        SetKeys(Player.KeyBindings.Load(_scene.Host.Platform.DataFolder, _scene.Host.Log));
         _canvas = _scene.CreateCanvas("Canvas");
         BuildMenuScreen();
         BuildPlayPanel();
@@ -37,10 +38,18 @@ internal sealed partial class MainSceneBuilder
         BuildDailyPanel();
         BuildShopPanel();
         BuildMessages();
+        if (Tools.DeveloperMode.IsOn(Settings)) BuildDeveloperTools();
         BuildInfoPopUps();
         BuildInterfacePools();
         FillInterfacePools();
         BuildServices();
+    }
+
+    // The desktop keys, from the data folder's key file when there is one.
+    private void SetKeys(Player.KeyBindings keys)
+    {
+        if (_m.Player?.GetComponent<Player.BallKeyboard>() is { } ball) ball.Keys = keys;
+        if (_m.GameObject.GetComponent<MenuKeys>() is { } menu) menu.Keys = keys;
     }
 
     private void BuildManagers()

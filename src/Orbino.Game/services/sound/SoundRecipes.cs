@@ -41,7 +41,7 @@ public static class SoundRecipes
     /// <summary>Every recipe: effects first, then the stomp variants, then music.</summary>
     public static IReadOnlyList<SoundRecipe> All => AllRecipes.Value;
 
-    private static IReadOnlyList<SoundRecipe> MakeList()
+    private static List<SoundRecipe> MakeList()
     {
         var list = new List<SoundRecipe>();
         list.AddRange(PlayerSounds.Recipes);

@@ -52,7 +52,7 @@ public static class PickupArt
         return heart;
     }
 
-    private static Drawable HeartShape(float size, Color color) => new CompositeDrawable(
+    private static CompositeDrawable HeartShape(float size, Color color) => new(
         new CircleDrawable(size * 0.52f, color) { Offset = new Vector2(-size * 0.45f, size * 0.22f) },
         new CircleDrawable(size * 0.52f, color) { Offset = new Vector2(size * 0.45f, size * 0.22f) },
         new PolygonDrawable([new(-size * 0.95f, size * 0.12f), new(size * 0.95f, size * 0.12f), new(0f, -size)], color));

@@ -16,6 +16,10 @@ public sealed class FieldDefinition
     public EnumDefinition? Enum { get; }
     /// <summary>The kinds a reference may point at; empty means any kind.</summary>
     public IReadOnlyList<string> TargetKinds { get; }
+    /// <summary>The smallest value a number field may hold.</summary>
+    public double Min { get; internal set; } = -Tiled.StageLimits.MaxFieldNumber;
+    /// <summary>The largest value a number field may hold.</summary>
+    public double Max { get; internal set; } = Tiled.StageLimits.MaxFieldNumber;
 
     internal FieldDefinition(string name, FieldType type, bool required, object? @default, string meaning,
                        EnumDefinition? enumeration = null, IReadOnlyList<string>? targetKinds = null)

@@ -39,7 +39,7 @@ public sealed class StageFields
         => System.Enum.TryParse<TEnum>(Enum(name), ignoreCase: false, out var v) ? v
            : throw new InvalidOperationException($"{_owner}: '{Enum(name)}' of field '{name}' is not a member of {typeof(TEnum).Name}.");
 
-    private object? Get(string name)
+    internal object? Get(string name)
         => _values.TryGetValue(name, out var v) ? v : throw new KeyNotFoundException($"{_owner} has no field '{name}'.");
 
     private T As<T>(string name)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orbino.Game.Stage.Tiled;
 
 namespace Orbino.Game.Stage.Schema;
@@ -38,7 +39,27 @@ internal sealed class StageValidator
         if (grounds.Count > 1) throw place.Error("appears twice; a stage has one ground layer");
         if (grounds[0] is not TileLayer ground) throw place.Error("must be a tile layer");
         if (!ground.Tiles.Any(t => t != 0)) throw place.Error("has no tiles");
+        int runs = SolidRuns(ground);
+        if (runs > StageLimits.MaxGroundRuns)
+            throw place.Error("data", $"has {runs} runs of solid cells in its rows; at most {StageLimits.MaxGroundRuns} are allowed (join the ground into fewer, longer pieces)");
         return ground;
+    }
+
+    /// <summary>Runs of side-by-side solid cells, row by row.</summary>
+    private static int SolidRuns(TileLayer layer)
+    {
+        int runs = 0;
+        for (int row = 0; row < layer.Height; row++)
+        {
+            bool inRun = false;
+            for (int col = 0; col < layer.Width; col++)
+            {
+                bool solid = layer.Tiles[row * layer.Width + col] != 0;
+                if (solid && !inRun) runs++;
+                inRun = solid;
+            }
+        }
+        return runs;
     }
 
     private List<BackgroundLayer> ReadBackgrounds()
@@ -70,7 +91,10 @@ internal sealed class StageValidator
         if (kind.Shape == ShapeRule.Area && !obj.HasArea)
             throw place.Error($"must cover an area (a rectangle, ellipse or polygon with a size), got a {obj.Shape.ToString().ToLowerInvariant()}"
                               + (obj.Shape is MapObjectShape.Rectangle or MapObjectShape.Ellipse ? " of zero size" : ""));
-        return new StageObject(obj, kind, ReadFields(kind, obj.Properties, place, obj.Id, $"{File}: object {obj.Id} ({obj.Kind})"));
+        var fields = ReadFields(kind, obj.Properties, place, obj.Id, $"{File}: object {obj.Id} ({obj.Kind})");
+        foreach (var rule in kind.Rules)
+            if (!rule.Holds(fields)) throw place.Error(rule.Field, $"{rule.Problem} (it is {Shown(fields.Get(rule.Field))})");
+        return new StageObject(obj, kind, fields);
     }
 
     private StageFields ReadFields(KindDefinition kind, PropertyBag properties, StageErrorPlace place, int? ownerId, string owner)
@@ -99,7 +123,7 @@ internal sealed class StageValidator
             if (field.Type == FieldType.ObjectRefList)
                 values[field.Name] = ListValue(field, lists.GetValueOrDefault(field.Name), place, ownerId);
             else if (!values.ContainsKey(field.Name))
-                values[field.Name] = field.Required ? throw place.Error(field.Name, $"is missing ({field.TypeName}, required)") : field.Default;
+                values[field.Name] = field.Required ? throw place.Error(field.Name, $"is missing ({field.TypeName}, required){Reason(kind)}") : field.Default;
         }
         return new StageFields(owner, values);
     }
@@ -108,10 +132,10 @@ internal sealed class StageValidator
     {
         switch (field.Type)
         {
-            case FieldType.Int: Expect(p, place, PropertyType.Int); return p.AsInt();
+            case FieldType.Int: Expect(p, place, PropertyType.Int); return InRange(field, p, place, p.AsInt());
             case FieldType.Float:
                 if (p.Type is not (PropertyType.Float or PropertyType.Int)) throw WrongType(place, p, "float");
-                return p.AsFloat();
+                return (float)InRange(field, p, place, p.AsFloat());
             case FieldType.Bool: Expect(p, place, PropertyType.Bool); return p.AsBool();
             case FieldType.String: Expect(p, place, PropertyType.String); return p.AsString();
             case FieldType.Color:
@@ -158,7 +182,7 @@ internal sealed class StageValidator
             if (f.Type != FieldType.ObjectRefList || property.Length <= f.Name.Length || !property.StartsWith(f.Name, StringComparison.Ordinal)) continue;
             var digits = property.AsSpan(f.Name.Length);
             if (digits.ContainsAnyExceptInRange('0', '9') || (digits.Length > 1 && digits[0] == '0')) continue;
-            if (int.TryParse(digits, out var index)) return (f, index);
+            if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return (f, index);
         }
         return (null, -1);
     }
@@ -181,9 +205,11 @@ internal sealed class StageValidator
             if (kind.MinCount == 0 && kind.MaxCount == int.MaxValue) continue;
             var count = objects.Count(o => o.Kind == kind);
             if (count < kind.MinCount || count > kind.MaxCount)
-                throw StageErrorPlace.InFile(File).Error($"has {count} {kind.Name} object{(count == 1 ? "" : "s")}, {Expected(kind)}");
+                throw StageErrorPlace.InFile(File).Error($"has {count} {kind.Name} object{(count == 1 ? "" : "s")}, {Expected(kind)}{Reason(kind)}");
         }
     }
+
+    private static string Reason(KindDefinition kind) => kind.NeededBecause is { } why ? "; " + why : "";
 
     private static string Expected(KindDefinition kind)
     {
@@ -192,6 +218,20 @@ internal sealed class StageValidator
         if (kind.MaxCount == int.MaxValue) return $"expected at least {kind.MinCount}";
         return $"expected {kind.MinCount} to {kind.MaxCount}";
     }
+
+    private static T InRange<T>(FieldDefinition field, PropertyValue p, StageErrorPlace place, T value) where T : System.Numerics.INumber<T>
+    {
+        double d = double.CreateChecked(value);
+        if (double.IsFinite(d) && d >= field.Min && d <= field.Max) return value;
+        throw place.Error(p.Name, $"is {d.ToString(System.Globalization.CultureInfo.InvariantCulture)}; it must lie between {field.Min.ToString(System.Globalization.CultureInfo.InvariantCulture)} and {field.Max.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+    }
+
+    private static string Shown(object? value) => value switch
+    {
+        null => "none",
+        float f => f.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => System.Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "none",
+    };
 
     private static void Expect(PropertyValue p, StageErrorPlace place, PropertyType type)
     {

@@ -18,36 +18,47 @@ internal static class MapObjectReader
         if (id <= 0) throw layerPlace.Error("id", $"of an object must be positive, got {id}");
 
         // Tiled 1.9 alone wrote the kind as "class"; 1.8 and 1.10+ write "type".
-        var kind = JsonFields.String(o, "type", "", StageErrorPlace.InObject(file, id, null));
-        if (kind.Length == 0) kind = JsonFields.String(o, "class", "", StageErrorPlace.InObject(file, id, null));
+        var kind = TiledMapReader.Text(o, "type", StageErrorPlace.InObject(file, id, null));
+        if (kind.Length == 0) kind = TiledMapReader.Text(o, "class", StageErrorPlace.InObject(file, id, null));
         var place = StageErrorPlace.InObject(file, id, kind);
 
         if (JsonFields.Has(o, "template"))
             throw place.Error("template", "is an instance of a template file; detach it from the template (the stage must hold all its data)");
 
-        var x = (float)JsonFields.RequireNumber(o, "x", place) + layerOffsetPx.X;
-        var y = (float)JsonFields.RequireNumber(o, "y", place) + layerOffsetPx.Y;
-        var w = (float)JsonFields.Number(o, "width", 0, place);
-        var h = (float)JsonFields.Number(o, "height", 0, place);
-        var rotation = (float)JsonFields.Number(o, "rotation", 0, place);
+        double reach = (double)StageLimits.MaxMapSide * StageLimits.MaxTileSize * 4;
+        var x = (float)TiledMapReader.Finite(o, "x", 0, reach, place, required: true) + layerOffsetPx.X;
+        var y = (float)TiledMapReader.Finite(o, "y", 0, reach, place, required: true) + layerOffsetPx.Y;
+        var w = (float)TiledMapReader.Finite(o, "width", 0, reach, place);
+        var h = (float)TiledMapReader.Finite(o, "height", 0, reach, place);
+        var rotation = (float)TiledMapReader.Finite(o, "rotation", 0, 3600, place);
         if (w < 0 || h < 0) throw place.Error(w < 0 ? "width" : "height", "must not be negative");
+        if (w / geometry.TileWidth > StageLimits.MaxObjectSize || h / geometry.TileHeight > StageLimits.MaxObjectSize)
+            throw place.Error(w / geometry.TileWidth > StageLimits.MaxObjectSize ? "width" : "height",
+                $"is {Math.Max(w / geometry.TileWidth, h / geometry.TileHeight):0.#} tiles; an object is at most {StageLimits.MaxObjectSize} tiles on each side");
 
         var shape = ShapeOf(o, place, out var rawPoints, out var gid);
         var tw = geometry.TileWidth;
         var th = geometry.TileHeight;
         var points = rawPoints.Select(p => new Vector2(p.X / tw, -p.Y / th)).ToArray();
+        foreach (var p in points)
+            if (MathF.Abs(p.X) > StageLimits.MaxObjectSize || MathF.Abs(p.Y) > StageLimits.MaxObjectSize)
+                throw place.Error(shape == MapObjectShape.Polygon ? "polygon" : "polyline", $"has a point {MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)):0.#} tiles from the object; at most {StageLimits.MaxObjectSize} is allowed");
+        var position = WorldPosition(shape, x, y, w, h, rotation, geometry);
+        if (!geometry.InWorld(position))
+            throw place.Error(MathF.Abs(position.X - geometry.Width / 2f) > MathF.Abs(position.Y - geometry.Height / 2f) ? "x" : "y",
+                $"places it at ({position.X:0.#}, {position.Y:0.#}), more than {StageLimits.WorldMargin} tiles outside the {geometry.Width} × {geometry.Height} map");
 
         return new MapObject
         {
             Id = id,
-            Name = JsonFields.String(o, "name", "", place),
+            Name = TiledMapReader.Text(o, "name", place),
             Kind = kind,
             Layer = layer,
             Shape = shape,
             Visible = JsonFields.Bool(o, "visible", true, place),
             Gid = gid,
             PixelX = x, PixelY = y, PixelWidth = w, PixelHeight = h, PixelRotation = rotation,
-            Position = WorldPosition(shape, x, y, w, h, rotation, geometry),
+            Position = position,
             Size = new Vector2(w / tw, h / th),
             Rotation = rotation == 0 ? 0 : -rotation,
             Points = points,
@@ -92,12 +103,18 @@ internal static class MapObjectReader
     private static Vector2[] Points(JsonElement o, string name, StageErrorPlace place)
     {
         var list = JsonFields.Array(o, name, place, required: true);
+        if (list.GetArrayLength() > StageLimits.MaxPoints) throw place.Error(name, $"has {list.GetArrayLength()} points; at most {StageLimits.MaxPoints} are allowed");
         var result = new Vector2[list.GetArrayLength()];
         int i = 0;
+        double reach = (double)StageLimits.MaxMapSide * StageLimits.MaxTileSize * 4;
         foreach (var p in list.EnumerateArray())
         {
             if (p.ValueKind != JsonValueKind.Object) throw place.Error(name, $"holds {JsonFields.Describe(p)} where a point was expected");
-            result[i++] = new Vector2((float)JsonFields.RequireNumber(p, "x", place), (float)JsonFields.RequireNumber(p, "y", place));
+            var px = JsonFields.RequireNumber(p, "x", place);
+            var py = JsonFields.RequireNumber(p, "y", place);
+            if (!double.IsFinite(px) || !double.IsFinite(py) || Math.Abs(px) > reach || Math.Abs(py) > reach)
+                throw place.Error(name, $"has point {i} at ({px}, {py}), which is no finite position within {StageLimits.MaxObjectSize} tiles from the object");
+            result[i++] = new Vector2((float)px, (float)py);
         }
         return result;
     }

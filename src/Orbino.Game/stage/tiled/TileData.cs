@@ -22,11 +22,11 @@ internal static class TileData
         var ids = data.ValueKind switch
         {
             JsonValueKind.Array => FromList(data, place),
-            JsonValueKind.String => FromBase64(data.GetString()!, layer, place),
+            JsonValueKind.String => FromBase64(data.GetString()!, layer, (long)width * height, place),
             _ => throw place.Error("data", $"must be a list of tile ids, got {JsonFields.Describe(data)}"),
         };
-        if (ids.Length != width * height)
-            throw place.Error("data", $"has {ids.Length} tile ids, expected {width} × {height} = {width * height}");
+        if (ids.Length != (long)width * height)
+            throw place.Error("data", $"has {ids.Length} tile ids, expected {width} × {height} = {(long)width * height}");
         return ids;
     }
 
@@ -43,7 +43,7 @@ internal static class TileData
         return ids;
     }
 
-    private static int[] FromBase64(string text, JsonElement layer, StageErrorPlace place)
+    private static int[] FromBase64(string text, JsonElement layer, long expectedIds, StageErrorPlace place)
     {
         var encoding = JsonFields.String(layer, "encoding", "csv", place);
         if (encoding != "base64") throw place.Error("encoding", $"is '{encoding}' but the data is text; expected base64");
@@ -55,8 +55,8 @@ internal static class TileData
         bytes = compression switch
         {
             "" => bytes,
-            "zlib" => Inflate(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress), place),
-            "gzip" => Inflate(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress), place),
+            "zlib" => Inflate(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress), expectedIds * 4, place),
+            "gzip" => Inflate(new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress), expectedIds * 4, place),
             _ => throw place.Error("compression", $"'{compression}' is not supported; save the layer as CSV"),
         };
         if (bytes.Length % 4 != 0) throw place.Error("data", $"decodes to {bytes.Length} bytes, not a whole number of tile ids");
@@ -65,15 +65,19 @@ internal static class TileData
         return ids;
     }
 
-    private static byte[] Inflate(Stream stream, StageErrorPlace place)
+    /// <summary>Inflates at most <paramref name="expectedBytes"/> (the layer's own size): a layer that holds more stops there.</summary>
+    private static byte[] Inflate(Stream stream, long expectedBytes, StageErrorPlace place)
     {
         try
         {
             using (stream)
             {
-                using var output = new MemoryStream();
-                stream.CopyTo(output);
-                return output.ToArray();
+                var output = new byte[expectedBytes];
+                int filled = 0, n;
+                while (filled < output.Length && (n = stream.Read(output, filled, output.Length - filled)) > 0) filled += n;
+                if (filled == output.Length && stream.ReadByte() >= 0)
+                    throw place.Error("data", $"inflates to more than the {expectedBytes} bytes of a {expectedBytes / 4}-tile layer");
+                return filled == output.Length ? output : output[..filled];
             }
         }
         catch (InvalidDataException e) { throw new StageLoadException(place, "data", "is not valid compressed data", e); }

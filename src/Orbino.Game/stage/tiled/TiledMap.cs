@@ -39,5 +39,5 @@ public sealed class TiledMap
     /// <summary>World position of a pixel position of this map.</summary>
     public Vector2 ToWorld(float pixelX, float pixelY) => Geometry.ToWorld(pixelX, pixelY);
 
-    internal MapGeometry Geometry => new(Height, TileWidth, TileHeight);
+    internal MapGeometry Geometry => new(Width, Height, TileWidth, TileHeight);
 }

@@ -17,7 +17,7 @@ public static class TiledMapReader
     {
         var file = Path.GetFileName(path);
         string json;
-        try { json = File.ReadAllText(path); }
+        try { json = Engine.InputFile.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new StageLoadException(StageErrorPlace.InFile(file), null, $"cannot be read ({e.Message})", e);
@@ -35,7 +35,12 @@ public static class TiledMapReader
             var reason = e.Message.Split(" LineNumber:")[0].TrimEnd('.', ' ');
             throw new StageLoadException(StageErrorPlace.InFile(file), null, $"is not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}: {reason})", e);
         }
-        using (doc) return ReadMap(doc.RootElement, file);
+        using (doc)
+        {
+            if (JsonFields.FindBrokenText(doc.RootElement) is { } bad)
+                throw StageErrorPlace.InFile(file).Error($"holds text that cannot be read at {bad} (a broken \\u escape)");
+            return ReadMap(doc.RootElement, file);
+        }
     }
 
     private static TiledMap ReadMap(JsonElement root, string file)
@@ -48,9 +53,11 @@ public static class TiledMapReader
         if (orientation != "orthogonal") throw place.Error("orientation", $"is '{orientation}', only orthogonal maps are supported");
         if (JsonFields.Bool(root, "infinite", false, place)) throw place.Error("infinite", "is set; make the map finite (Map > Map Properties > Infinite off)");
 
-        var width = Positive(root, "width", place);
-        var height = Positive(root, "height", place);
-        var geometry = new MapGeometry(height, Positive(root, "tilewidth", place), Positive(root, "tileheight", place));
+        var width = Positive(root, "width", StageLimits.MaxMapSide, place);
+        var height = Positive(root, "height", StageLimits.MaxMapSide, place);
+        if ((long)width * height > StageLimits.MaxMapCells)
+            throw place.Error("width", $"is {width} × {height} = {(long)width * height} tiles; a map holds at most {StageLimits.MaxMapCells}");
+        var geometry = new MapGeometry(width, height, Positive(root, "tilewidth", StageLimits.MaxTileSize, place), Positive(root, "tileheight", StageLimits.MaxTileSize, place));
 
         var tilesets = ReadTilesets(root, file);
         var context = new LayerContext(file, width, height, geometry, tilesets);
@@ -63,7 +70,7 @@ public static class TiledMapReader
             Height = height,
             TileWidth = geometry.TileWidth,
             TileHeight = geometry.TileHeight,
-            Class = JsonFields.String(root, "class", "", place),
+            Class = Text(root, "class", place),
             NextObjectId = JsonFields.Int(root, "nextobjectid", 0, place),
             Layers = context.Layers,
             Tilesets = tilesets,
@@ -71,10 +78,26 @@ public static class TiledMapReader
         };
     }
 
-    private static int Positive(JsonElement obj, string name, StageErrorPlace place)
+    private static int Positive(JsonElement obj, string name, int max, StageErrorPlace place)
     {
         var v = JsonFields.RequireInt(obj, name, place);
-        return v > 0 ? v : throw place.Error(name, $"must be positive, got {v}");
+        if (v <= 0) throw place.Error(name, $"must be positive, got {v}");
+        return v <= max ? v : throw place.Error(name, $"is {v}; at most {max} is allowed");
+    }
+
+    /// <summary>A text member, at most <see cref="StageLimits.MaxTextLength"/> characters.</summary>
+    internal static string Text(JsonElement obj, string name, StageErrorPlace place)
+    {
+        var s = JsonFields.String(obj, name, "", place);
+        return s.Length <= StageLimits.MaxTextLength ? s : throw place.Error(name, $"is {s.Length} characters long; at most {StageLimits.MaxTextLength} are allowed");
+    }
+
+    /// <summary>A number member that must be finite (and at most <paramref name="limit"/> in size).</summary>
+    internal static double Finite(JsonElement obj, string name, double fallback, double limit, StageErrorPlace place, bool required = false)
+    {
+        var v = required ? JsonFields.RequireNumber(obj, name, place) : JsonFields.Number(obj, name, fallback, place);
+        if (!double.IsFinite(v) || Math.Abs(v) > limit) throw place.Error(name, $"is {v}; it must be a finite number no larger than {limit} in size");
+        return v;
     }
 
     private static List<Tileset> ReadTilesets(JsonElement root, string file)
@@ -99,6 +122,9 @@ public static class TiledMapReader
     private sealed record LayerContext(string File, int Width, int Height, MapGeometry Geometry, List<Tileset> Tilesets)
     {
         public List<TiledLayer> Layers { get; } = [];
+        public int LayersSeen { get; set; }
+        public int ObjectsSeen { get; set; }
+        public double ObjectExtent { get; set; }
         public Dictionary<int, string> ObjectIds { get; } = [];
         public bool TilesetsKnown => Tilesets.All(t => t.TileCount is not null);
     }
@@ -109,9 +135,12 @@ public static class TiledMapReader
         {
             if (layer.ValueKind != JsonValueKind.Object)
                 throw StageErrorPlace.InMap(context.File).Error("layers", $"holds {JsonFields.Describe(layer)} where a layer was expected");
-            var name = JsonFields.String(layer, "name", "", StageErrorPlace.InMap(context.File));
+            if (++context.LayersSeen > StageLimits.MaxLayers)
+                throw StageErrorPlace.InMap(context.File).Error("layers", $"holds more than {StageLimits.MaxLayers} layers");
+            var name = Text(layer, "name", StageErrorPlace.InMap(context.File));
             var place = StageErrorPlace.InLayer(context.File, name);
-            var layerOffset = offset + new Vector2((float)JsonFields.Number(layer, "offsetx", 0, place), (float)JsonFields.Number(layer, "offsety", 0, place));
+            double reach = (double)StageLimits.MaxMapSide * StageLimits.MaxTileSize;
+            var layerOffset = offset + new Vector2((float)Finite(layer, "offsetx", 0, reach, place), (float)Finite(layer, "offsety", 0, reach, place));
             var type = JsonFields.String(layer, "type", "", place);
             switch (type)
             {
@@ -153,10 +182,16 @@ public static class TiledMapReader
         if (list.ValueKind == JsonValueKind.Array)
             foreach (var o in list.EnumerateArray())
             {
+                if (++context.ObjectsSeen > StageLimits.MaxObjects)
+                    throw place.Error("objects", $"brings the map past {StageLimits.MaxObjects} objects");
                 var obj = MapObjectReader.Read(o, context.File, name, offset, context.Geometry);
                 if (context.ObjectIds.TryGetValue(obj.Id, out var otherLayer))
                     throw StageErrorPlace.InObject(context.File, obj.Id, obj.Kind).Error($"repeats the id of another object (layer '{otherLayer}'); object ids must be unique");
                 context.ObjectIds.Add(obj.Id, name);
+                context.ObjectExtent += obj.Size.X + obj.Size.Y;
+                if (context.ObjectExtent > StageLimits.MaxTotalObjectExtent)
+                    throw StageErrorPlace.InObject(context.File, obj.Id, obj.Kind).Error("width",
+                        $"brings the size of all objects (width plus height, added up) past {StageLimits.MaxTotalObjectExtent} tiles");
                 if (obj.Shape == MapObjectShape.Tile && context.TilesetsKnown && !context.Tilesets.Any(t => t.Covers(obj.Gid)))
                     throw StageErrorPlace.InObject(context.File, obj.Id, obj.Kind).Error("gid", $"is tile {obj.Gid}, which is in none of the map's tile sets");
                 objects.Add(obj);
@@ -166,8 +201,8 @@ public static class TiledMapReader
 
     private static LayerInfo Info(JsonElement layer, string name, string groupPath, StageErrorPlace place) => new(
         JsonFields.Int(layer, "id", 0, place), name,
-        JsonFields.String(layer, "class", "", place),
+        Text(layer, "class", place),
         JsonFields.Bool(layer, "visible", true, place),
-        (float)JsonFields.Number(layer, "opacity", 1, place),
+        (float)Finite(layer, "opacity", 1, 1, place),
         groupPath, PropertyReader.Read(layer, place));
 }

@@ -1,3 +1,5 @@
+using Orbino.Game.Stage.Tiled;
+
 namespace Orbino.Game.Stage.Schema;
 
 /// <summary>
@@ -18,15 +20,20 @@ public sealed class CoreStageKinds : IStageKinds
         .RequiredColor("Color", "Main colour: the sky's top, or the fill of the clouds, trees or mountains.")
         .Color("Color2", "Second colour: the sky's bottom, or the shading of the shapes; none means a darker Color.")
         .Float("Elevation", 0f, "World y (units) of the line the shapes stand on; clouds float this high. Unused by SKY.")
-        .Float("Density", 1f, "How many shapes: 1 is the usual spacing, 2 twice as many, 0.5 half.");
+        .Within(-StageLimits.WorldMargin, StageLimits.MaxMapSide + StageLimits.WorldMargin)
+        .Float("Density", 1f, "How many shapes: 1 is the usual spacing, 2 twice as many, 0.5 half.")
+        .Within(0, MaxDensity);
+
+    /// <summary>The most shapes a background layer may ask for, as a multiple of the usual spacing.</summary>
+    public const float MaxDensity = 16f;
 
     public void Register(StageSchema schema)
     {
         schema.Register(new KindDefinition("StartPoint", "Where the ball starts; its position is the ball's centre. Exactly one per stage.").Exactly(1));
         schema.Register(new KindDefinition("WinDoor",
                 "The stage exit: a double door that opens once every star is taken. Its position is the door's centre, "
-                + "standing on the ground (the door is about 2 units wide and 3 high). At most one per stage.")
-            .AtMost(1)
+                + "standing on the ground (the door is about 2 units wide and 3 high). Exactly one per stage.")
+            .Exactly(1).Because("a stage needs an exit")
             .RequiredRef("WinArea", "The win area behind the door, a WinArea object: it is active only while the door is open.", "WinArea")
             .Float("OpenSpeed", 10f, "Speed of the door leaves: opening takes 10 / OpenSpeed seconds."));
         schema.Register(new KindDefinition("WinArea",

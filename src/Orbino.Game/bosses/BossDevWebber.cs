@@ -1,0 +1,107 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Orbino.Engine;
+
+namespace Orbino.Game.Bosses;
+
+/// <summary>
+/// Hangs high in its arena, moves sideways until it is above the ball, drops straight down on its web,
+/// rests at the bottom and climbs back. Every <see cref="Boss.Turn"/>-th drop ends in a stun at the bottom.
+/// </summary>
+public sealed class BossDevWebber : Boss
+{
+    public const float DropCone = 35f;
+    public const string PlayerTag = "Player";
+
+    /// <summary>The web: shown from a drop until the next hunt.</summary>
+    public SceneObject? Web;
+    /// <summary>Height of a drop and of a climb, from the heights of path points 0 and 1.</summary>
+    public float LenghtWay;
+
+    private readonly List<Collider> _colliders = new();
+
+    protected override void OnFirstFrame() => Restart(nameof(WEBBERMove), WEBBERMove());
+
+    protected override void OnDisabled()
+    {
+        Web?.SetActive(false);
+        StopSequence(nameof(WEBBERMove));
+    }
+
+    public IEnumerator MoveDown()
+    {
+        rb.TweenMoveY(Transform.Position2.Y - LenghtWay, LenghtWay / SpeedMove);
+        yield return null;
+    }
+
+    public IEnumerator MoveUp()
+    {
+        rb.TweenMoveY(Transform.Position2.Y + LenghtWay, LenghtWay / SpeedMove);
+        yield return null;
+    }
+
+    public IEnumerator MoveToPlayer(Vector2 p)
+    {
+        rb.TweenMoveX(p.X, MathF.Abs(Transform.Position2.X - p.X) / SpeedMove);
+        yield return null;
+    }
+
+    public IEnumerator WEBBERMove()
+    {
+        LenghtWay = MathF.Abs(PathLine[1].Y - PathLine[0].Y);
+        yield return Wait.Seconds(StartDelay);
+        while (true)
+        {
+            // The hunt: sideways under each collider of the ball until it is below within the cone.
+            bool above = false;
+            while (!above)
+            {
+                Host.Physics.GetAllColliders(_colliders);
+                Web?.SetActive(false);
+                bool any = false;
+                for (int i = 0; i < _colliders.Count && !above; i++)
+                {
+                    var c = _colliders[i];
+                    if (c.GameObject.Tag != PlayerTag || !c.IsActiveAndEnabled) continue;
+                    any = true;
+                    Restart(nameof(MoveToPlayer), MoveToPlayer(TargetPosition));
+                    yield return Wait.Seconds(MathF.Abs(Transform.Position2.Y - TargetPosition.Y) / SpeedMove);
+                    float angle = AngleFromBelow();
+                    Host.Log.Info("Target in range: " + angle.ToString(CultureInfo.InvariantCulture));
+                    above = angle <= DropCone;
+                }
+                if (!any) yield return null; // no ball to hunt: look again next frame, not within this one
+            }
+
+            // The drop.
+            Restart(nameof(MoveDown), MoveDown());
+            if (Web is not null)
+            {
+                Web.SetActive(true);
+                var w = Web.Transform.Position;
+                Web.Transform.Position = new Vector3(Transform.Position2.X, w.Y, w.Z);
+            }
+            yield return Wait.Seconds(LenghtWay / SpeedMove);
+
+            rb.Constraints = RigidbodyConstraints.FreezeAll;
+            CurrentTurn--;
+            if (CurrentTurn == 0)
+            {
+                CanHurt = true;
+                Restart(nameof(Stun), Stun());
+                yield return UntilGuarded;
+                StopSequence(nameof(Stun));
+                CurrentTurn = Turn;
+            }
+            yield return Wait.Seconds(ReActionTime);
+
+            rb.Constraints = RigidbodyConstraints.FreezeRotation;
+            Restart(nameof(MoveUp), MoveUp());
+            yield return Wait.Seconds(LenghtWay / SpeedMove);
+        }
+    }
+
+    /// <summary>Degrees between straight down and the way from the boss to the ball.</summary>
+    public float AngleFromBelow() => Player.ContactAngle.AngleToTarget(new Vector2(0f, -1f), Transform.Position2, TargetPosition);
+}

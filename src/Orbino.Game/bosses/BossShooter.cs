@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Numerics;
+using Orbino.Engine;
+using Orbino.Game.Core;
+
+namespace Orbino.Game.Bosses;
+
+/// <summary>
+/// Leaps out of sight, comes back above the ball, drops onto the spot and fires a burst of level bullets
+/// toward the ball through the shot pool; after <see cref="Boss.Turn"/> such cycles it is stunned.
+/// </summary>
+public sealed class BossShooter : Boss
+{
+    /// <summary>Shots of a burst are 0.66 s apart, or <see cref="AoT"/> s when it is 1 or more.</summary>
+    public const float ShotSpacing = 0.66f;
+
+    public float AoT;
+    public int BulletNumber = 3;
+    /// <summary>Bullet speed: its x is the horizontal speed of every bullet (bullets fly level).</summary>
+    public Vector2 BulletSPD = new(8f, 0f);
+    /// <summary>The muzzle.</summary>
+    public Transform PointShot = null!;
+
+    private readonly WaitUntil _untilNearGround;
+
+    public BossShooter() { _untilNearGround = new WaitUntil(() => CheckGround(2f * BodyHeight)); }
+
+    protected override void OnFirstFrame() => Restart(nameof(SHOOTERMove), SHOOTERMove());
+
+    protected override void OnDisabled() => StopSequence(nameof(SHOOTERMove));
+
+    protected override void OnDestroyed()
+    {
+        if (PointShot is not null && !PointShot.Owner.IsDestroyed) PointShot.Owner.Destroy();
+        rb?.KillTweens();
+    }
+
+    public IEnumerator MoveUp()
+    {
+        rb.BodyType = BodyType.Kinematic;
+        Play("JumpUp");
+        yield return Wait.Seconds(0.2f);
+        Play("UP_Idle");
+        Transform.TweenMoveY(Transform.Position2.Y + 10f, 1f).SetEase(Ease.Linear);
+        yield return null;
+    }
+
+    public IEnumerator TranportToTarget(Vector2 p)
+    {
+        Transform.Position = new Vector3(p.X, p.Y, 0f);
+        yield break;
+    }
+
+    public IEnumerator Falling()
+    {
+        rb.BodyType = BodyType.Dynamic;
+        rb.GravityScale = 5f;
+        yield return null;
+        rb.GravityScale = 1f;
+    }
+
+    public IEnumerator TurnToTarget()
+    {
+        var s = Transform.LocalScale;
+        float x = MathF.Abs(s.X);
+        Transform.LocalScale = s with { X = TargetPosition.X > Transform.Position2.X ? x : -x };
+        yield break;
+    }
+
+    public IEnumerator Shot()
+    {
+        Play("Shoot");
+        float d = Transform.LocalScale.X >= 0f ? 1f : -1f;
+        var at = PointShot.Position2;
+        EventManager.Event_ShotPool.Raise(ShotType.RIFLE, new Vector2(d * BulletSPD.X, 0f), at);
+        yield break;
+    }
+
+    public IEnumerator SHOOTERMove()
+    {
+        Restart(nameof(TurnToTarget), TurnToTarget());
+        yield return Wait.Seconds(1f);
+        while (true)
+        {
+            if (CurrentTurn < 1)
+            {
+                Play("Sturn");
+                Restart(nameof(Stun), Stun());
+                yield return UntilGuarded;
+                StopSequence(nameof(Stun));
+                CurrentTurn = Turn;
+                Play("Idle");
+                yield return Wait.Seconds(ReActionTime);
+                continue;
+            }
+            Restart(nameof(MoveUp), MoveUp());
+            yield return Wait.Seconds(1f);
+            Restart(nameof(TranportToTarget), TranportToTarget(new Vector2(TargetPosition.X, Transform.Position2.Y)));
+            yield return Wait.Seconds(3f);
+            Restart(nameof(Falling), Falling());
+            yield return _untilNearGround;
+            Play("JumpDown");
+            yield return Wait.Seconds(0.2f);
+            Play("Idle");
+            yield return Wait.Seconds(1f);
+            Restart(nameof(TurnToTarget), TurnToTarget());
+            yield return Wait.Seconds(2f);
+            for (int i = 0; i < BulletNumber; i++)
+            {
+                Restart(nameof(Shot), Shot());
+                yield return Wait.Seconds(ShotSpacing);
+                if (AoT >= 1f)
+                {
+                    Play("Idle");
+                    yield return Wait.Seconds(AoT - ShotSpacing);
+                }
+            }
+            CurrentTurn--;
+            Play("Idle");
+            yield return Wait.Seconds(ReActionTime);
+        }
+    }
+}

@@ -1,0 +1,224 @@
+using System.Collections;
+using System.Numerics;
+using Orbino.Engine;
+
+namespace Orbino.Game.Bosses;
+
+/// <summary>
+/// A segmented digger: the boss's object is the head; a chain of body segments hangs from it on fixed joints.
+/// It sways a few times, burrows segment by segment, moves unseen under the ball and bursts out there; on
+/// every <see cref="Boss.Turn"/>-th burrow the head stays up, hops in place and is stunned.
+/// </summary>
+public sealed class BossWorm : Boss
+{
+    public enum WORMStateMoment { NOTHING = 0, IDLE = 1, BURROW = 2, UNBURROW = 3 }
+
+    /// <summary>The animations <see cref="PlayAnim"/> plays.</summary>
+    public enum AnimType { Idle = 0, Attack = 1, Stun = 2 }
+
+    public const float Depth = 10f;
+
+    /// <summary>Sways are repeated while their count is below this (2.5 gives 3).</summary>
+    public float IdleTurn = 2f;
+    /// <summary>Seconds of each sinking jump.</summary>
+    public float BorrowSPD = 0.5f;
+    /// <summary>Seconds of each rising jump; segments start rising 0.6 × this apart.</summary>
+    public float UnBorrowSPD = 0.5f;
+    /// <summary>Arc height of the sinking and rising jumps.</summary>
+    public float JumpPartPow = 1.5f;
+    /// <summary>The pivot of the body that sways while idle.</summary>
+    public Transform BodyBase = null!;
+    /// <summary>The body segments in order; the last one is joined to the head.</summary>
+    public SceneObject[] PartBody = [];
+    public WORMStateMoment StateMove;
+    /// <summary>The head stayed above ground in the last burrow: the next rise skips the head's jump.</summary>
+    public bool HadHit;
+
+    private readonly WaitUntil _untilNothing;
+    private readonly Action _swayDone, _headUp;
+
+    public BossWorm()
+    {
+        _untilNothing = new WaitUntil(() => StateMove == WORMStateMoment.NOTHING);
+        _swayDone = () => StateMove = WORMStateMoment.NOTHING;
+        _headUp = () =>
+        {
+            Colli.Enabled = true;
+            rb.Velocity = Vector2.Zero; // it stops where its jump ends, held up by its body
+        };
+    }
+
+    protected override void OnFirstFrame() => Restart(nameof(WORMMove), WORMMove());
+
+    protected override void OnDisabled() => StopSequence(nameof(WORMMove));
+
+    public void PlayAnim(AnimType _Anim)
+    {
+        switch (_Anim)
+        {
+            case AnimType.Idle: Play("Idle"); break;
+            case AnimType.Attack: Play("Attack"); break;
+            case AnimType.Stun: Play("Sturn"); break;
+        }
+    }
+
+    /// <summary>One sway: to 10° and, 1.6 s after it began, to −10°; done when the second turn ends (2.4 s).</summary>
+    public IEnumerator Idle()
+    {
+        BodyBase.TweenLocalRotate(10f, 0.8f).SetEase(Ease.Linear);
+        BodyBase.TweenLocalRotate(-10f, 0.8f).SetEase(Ease.Linear).SetDelay(1.6f).OnComplete(_swayDone);
+        yield return null;
+    }
+
+    public IEnumerator Borrow()
+    {
+        int n = PartBody.Length;
+        BodyBase.KillTweens();
+        BodyBase.TweenLocalRotate(0f, 0.4f).SetEase(Ease.Linear);
+        yield return Wait.Seconds(1f);
+        foreach (var part in PartBody)
+        {
+            part.Transform.KillTweens();
+            part.Transform.TweenLocalRotate(0f, 0.4f).SetEase(Ease.Linear);
+        }
+        yield return Wait.Seconds(2f);
+        for (int i = 0; i < n; i++)
+        {
+            var part = PartBody[i];
+            var body = part.GetComponent<Rigidbody2D>();
+            if (body is null) continue;
+            var joint = part.GetComponent<FixedJoint2D>();
+            if (i < n - 1)
+            {
+                body.BodyType = BodyType.Kinematic;
+                if (joint is not null) joint.Enabled = false;
+                var col = part.GetComponent<Collider>();
+                if (col is not null) col.Enabled = false;
+                var lp = part.Transform.LocalPosition;
+                part.Transform.TweenLocalJump(new Vector3(0f, lp.Y - Depth, 0f), JumpPartPow, 1, BorrowSPD).SetEase(Ease.Linear);
+                yield return Wait.Seconds(BorrowSPD);
+                part.SetActive(false);
+            }
+            else if (CurrentTurn != 0)
+            {
+                if (joint is not null) joint.Enabled = false;
+                rb.BodyType = BodyType.Kinematic;
+                Colli.Enabled = false;
+                var lp = Transform.LocalPosition;
+                Transform.TweenLocalJump(new Vector3(Transform.Position.X, lp.Y - Depth, Transform.Position.Z), JumpPartPow, 1, BorrowSPD).SetEase(Ease.Linear);
+                yield return Wait.Seconds(BorrowSPD);
+                part.SetActive(false);
+            }
+            else
+            {
+                if (joint is not null) joint.Enabled = false;
+                var lp = Transform.LocalPosition;
+                Transform.TweenLocalJump(new Vector3(Transform.Position.X, lp.Y, Transform.Position.Z), JumpPartPow * 0.5f, 1, BorrowSPD).SetEase(Ease.Linear);
+            }
+        }
+        StateMove = WORMStateMoment.NOTHING;
+    }
+
+    public IEnumerator MoveToTarget(Vector2 p)
+    {
+        var at = Transform.Position;
+        Transform.Position = new Vector3(p.X, at.Y, at.Z);
+        yield break;
+    }
+
+    public IEnumerator UnBorrow()
+    {
+        int n = PartBody.Length;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            var part = PartBody[i];
+            part.SetActive(true);
+            if (part.GetComponent<Rigidbody2D>() is null) continue;
+            // Colliders come back once a part is out of the ground: switched on under the floor, they would
+            // catch on its underside and hold the digger down there.
+            if (i == n - 1)
+            {
+                rb.BodyType = BodyType.Dynamic;
+                if (HadHit)
+                {
+                    HadHit = false;
+                    Colli.Enabled = true;
+                }
+                else
+                {
+                    var lp = Transform.LocalPosition;
+                    Transform.TweenLocalJump(new Vector3(Transform.Position.X, lp.Y + Depth, Transform.Position.Z), JumpPartPow, 1, UnBorrowSPD)
+                        .SetEase(Ease.Linear).OnComplete(_headUp);
+                }
+            }
+            else
+            {
+                var lp = part.Transform.LocalPosition;
+                var col = part.GetComponent<Collider>();
+                var rise = part.Transform.TweenLocalJump(new Vector3(0f, lp.Y + Depth, 0f), JumpPartPow, 1, UnBorrowSPD).SetEase(Ease.Linear);
+                if (col is not null) rise.OnComplete(() => col.Enabled = true);
+            }
+            yield return Wait.Seconds(0.6f * UnBorrowSPD);
+        }
+        yield return Wait.Seconds(1f);
+        for (int i = n - 1; i >= 0; i--)
+        {
+            var part = PartBody[i];
+            var lp = part.Transform.LocalPosition;
+            part.Transform.LocalPosition = lp with { X = 0f };
+            part.SetActive(true);
+            var joint = part.GetComponent<FixedJoint2D>();
+            if (i < n - 1)
+            {
+                var body = part.GetComponent<Rigidbody2D>();
+                if (body is not null) body.BodyType = BodyType.Dynamic;
+            }
+            if (joint is not null) joint.Enabled = true;
+        }
+        StateMove = WORMStateMoment.NOTHING;
+    }
+
+    public IEnumerator WORMMove()
+    {
+        PlayAnim(AnimType.Idle);
+        yield return Wait.Seconds(StartDelay);
+        while (true)
+        {
+            rb.Constraints = RigidbodyConstraints.FreezeAll;
+            for (int i = 0; i < IdleTurn; i++)
+            {
+                StateMove = WORMStateMoment.IDLE;
+                Restart(nameof(Idle), Idle());
+                yield return _untilNothing;
+                yield return Wait.Seconds(0.8f);
+            }
+            StateMove = WORMStateMoment.BURROW;
+            CurrentTurn--;
+            PlayAnim(AnimType.Attack);
+            Restart(nameof(Borrow), Borrow());
+            yield return _untilNothing;
+            if (CurrentTurn > 0)
+            {
+                yield return Wait.Seconds(2f);
+                Restart(nameof(MoveToTarget), MoveToTarget(TargetPosition));
+                yield return Wait.Seconds(1f);
+            }
+            else
+            {
+                PlayAnim(AnimType.Stun);
+                Restart(nameof(Stun), Stun());
+                HadHit = true;
+                yield return UntilGuarded;
+                StopSequence(nameof(Stun));
+                CurrentTurn = Turn;
+                yield return Wait.Seconds(1f);
+            }
+            StateMove = WORMStateMoment.UNBURROW;
+            rb.Constraints = RigidbodyConstraints.FreezeRotation;
+            PlayAnim(AnimType.Idle);
+            Restart(nameof(UnBorrow), UnBorrow());
+            yield return _untilNothing;
+            yield return Wait.Seconds(ReActionTime);
+        }
+    }
+}

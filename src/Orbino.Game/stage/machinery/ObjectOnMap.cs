@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Numerics;
+using Orbino.Engine;
+
+namespace Orbino.Game.Stage;
+
+/// <summary>
+/// A solid prop the ball can move or break: a pushable crate (tag "Crate") or a prison cage (tag "Prison").
+/// A crate holds its place with <see cref="StandMaterial"/> and slides with <see cref="MoveMaterial"/> while
+/// the ball is near it; a crate that falls into a dead zone is gone for good. A prison breaks when the ball
+/// lands on it: its pieces fly apart and the friend held in <see cref="PrisonSlot"/> is set free.
+/// </summary>
+public class ObjectOnMap : Behaviour
+{
+    public const string CrateTag = "Crate", PlayerTag = "Player", DeadZoneTag = "DeadZone";
+    /// <summary>Radius of the circle around the object inside which the ball makes it slide.</summary>
+    public const float NearRadius = 1.5f;
+
+    /// <summary>True once a steady push has started.</summary>
+    public bool AutoPush;
+    /// <summary>The main collider: its material is swapped; it is switched off when the object breaks.</summary>
+    public Collider? Bought;
+    public PhysicsMaterial2D? StandMaterial;
+    public PhysicsMaterial2D? MoveMaterial;
+    /// <summary>Pieces that fly apart when the object breaks, each with an <see cref="ExploreEffect"/>.</summary>
+    public SceneObject[] Parts = [];
+    /// <summary>Holder of the captive friend ball(s), released when the object breaks.</summary>
+    public Transform? PrisonSlot;
+    /// <summary>True while the nearness watch runs.</summary>
+    public bool Check;
+
+    private readonly List<RaycastHit2D> _near = new();
+    private Rigidbody2D? _body;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var tag = collision.GameObject.Tag;
+        if (tag == PlayerTag && !Check)
+        {
+            Check = true;
+            StopSequence(nameof(CheckPlayerInNear));
+            StartSequence(nameof(CheckPlayerInNear), CheckPlayerInNear());
+        }
+        if (tag == DeadZoneTag) GameObject.SetActive(false);
+    }
+
+    /// <summary>Dead zones are trigger zones: falling into one removes the object as touching a solid one would.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag == DeadZoneTag) GameObject.SetActive(false);
+    }
+
+    /// <summary>Once a frame while the watch runs: slide while a collider of the ball is within reach, hold once none is.</summary>
+    public IEnumerator CheckPlayerInNear()
+    {
+        while (Check)
+        {
+            int n = Host.Physics.CircleCastAll(Transform.Position2, NearRadius, Vector2.Zero, 0f, _near);
+            for (int i = 0; i < n; i++)
+            {
+                if (_near[i].GameObject.Tag == PlayerTag)
+                {
+                    if (Bought is not null) Bought.Material = MoveMaterial;
+                    break;
+                }
+                if (i == n - 1)
+                {
+                    if (Bought is not null) Bought.Material = StandMaterial;
+                    Check = false;
+                }
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>Starts a steady push to the left at <paramref name="Velocity"/>: crates only, and once.</summary>
+    public void Push(float Velocity)
+    {
+        if (Tag != CrateTag || AutoPush) return;
+        AutoPush = true;
+        StopSequence(nameof(AutoPushCrate));
+        StartSequence(nameof(AutoPushCrate), AutoPushCrate(Velocity));
+    }
+
+    public IEnumerator AutoPushCrate(float Velocity)
+    {
+        _body ??= GetComponent<Rigidbody2D>();
+        while (true)
+        {
+            if (_body is not null) _body.Velocity = new Vector2(-Velocity, _body.Velocity.Y);
+            yield return null;
+        }
+    }
+
+    /// <summary>Breaks the object: its collider goes, its pieces fly, and whoever it held is set free where it stands.</summary>
+    public void DestroyObject()
+    {
+        if (Bought is not null) Bought.Enabled = false;
+        foreach (var part in Parts) part?.GetComponent<ExploreEffect>()?.PlayExplore();
+        if (PrisonSlot is null) return;
+        var captives = PrisonSlot.Owner.Children.ToArray();
+        var stage = GameObject.Parent;
+        foreach (var captive in captives)
+        {
+            // Out of the cage first: a cage already switched off (its breaking sound over at once) would
+            // keep the friend from starting to move.
+            captive.SetParent(stage, keepWorldPosition: true);
+            captive.GetComponent<RescueSkin>()?.PlayAnim();
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using System.Collections;
+using System.Numerics;
+using Orbino.Engine;
+
+namespace Orbino.Game.Stage;
+
+/// <summary>
+/// The friend ball of a rescue stage: sad while caged; once its prison breaks its body falls free, it
+/// smiles, and from the first time it finds ground under it, it hops every 3 s.
+/// </summary>
+public class RescueSkin : Behaviour
+{
+    public const string Sad = "Buon", Happy = "CuoiHip", GroundTag = "Ground";
+    public static readonly Vector2 HopImpulse = new(0f, 5f);
+
+    public Rigidbody2D? rb;
+    /// <summary>The friend's collider; its height is the length of the ground probe.</summary>
+    public Collider? Colli;
+    public Armature? Face;
+    /// <summary>Set once the friend has found ground under it; never cleared.</summary>
+    public bool CanJump;
+
+    private readonly List<RaycastHit2D> _hits = new();
+
+    protected override void OnFirstFrame() => Face?.Play(Sad);
+
+    protected override void OnDisabled() => StopSequence(nameof(HappyAnim));
+
+    /// <summary>Set free: the body falls under physics and the happy sequence starts afresh.</summary>
+    public void PlayAnim()
+    {
+        if (rb is not null) rb.BodyType = BodyType.Dynamic;
+        StopSequence(nameof(HappyAnim));
+        StartSequence(nameof(HappyAnim), HappyAnim());
+    }
+
+    public IEnumerator HappyAnim()
+    {
+        Face?.Play(Happy);
+        yield return Wait.Seconds(1f);
+        while (true)
+        {
+            if (!CanJump && FindsGround()) CanJump = true;
+            if (CanJump)
+            {
+                rb?.AddForce(HopImpulse, ForceMode.Impulse);
+                yield return Wait.Seconds(2f);
+            }
+            else yield return null;
+            yield return Wait.Seconds(1f);
+        }
+    }
+
+    private bool FindsGround()
+    {
+        float length = Colli?.Bounds.Size.Y ?? 0f;
+        int n = Host.Physics.RaycastAll(Transform.Position2, new Vector2(0f, -1f), length, _hits);
+        for (int i = 0; i < n; i++) if (_hits[i].GameObject.Tag == GroundTag) return true;
+        return false;
+    }
+}
