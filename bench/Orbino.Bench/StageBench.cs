@@ -17,16 +17,23 @@ public static class StageBench
         if (Environment.GetEnvironmentVariable("ORBINO_BENCH_CCD") == "1") PhysicsWorld.ContinuousCollision = true;
         var content = ContentPaths.FindFolder() ?? throw new InvalidOperationException("content folder not found");
         var scripts = Path.Combine(content, "stages", "scripts");
-        for (int n = 1; File.Exists(Path.Combine(scripts, $"stage{n}.txt")); n++)
-            RunStage(output, n, InputScript.Load(Path.Combine(scripts, $"stage{n}.txt")));
+        // Every stage of the catalogue, by its place in it (stage numbers need not follow on from each other).
+        var files = Orbino.Game.Stage.StageCatalogue.FileNames(Path.Combine(content, "stages"), new Log { WriteToConsole = false });
+        for (int index = 0; index < files.Count; index++)
+        {
+            var name = Path.GetFileNameWithoutExtension(files[index]);
+            var script = Path.Combine(scripts, name + ".txt");
+            if (!name.StartsWith("stage", StringComparison.Ordinal) || !int.TryParse(name.AsSpan(5), out int number) || !File.Exists(script)) continue;
+            RunStage(output, number, index, InputScript.Load(script));
+        }
     }
 
-    private static void RunStage(TextWriter output, int number, InputScript script)
+    private static void RunStage(TextWriter output, int number, int index, InputScript script)
     {
         var folder = Path.Combine(Path.GetTempPath(), "orbino-bench-" + Guid.NewGuid().ToString("N")[..8]);
         using var host = new GameHost(new HostOptions { DataFolder = folder, Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false } });
         var app = new OrbinoApp();
-        app.Boot(host, new AppOptions { Headless = true, Stage = number - 1 });
+        app.Boot(host, new AppOptions { Headless = true, Stage = index });
         var player = new ScriptPlayer(script);
         for (int i = 0; i < 600 && !app.ScriptClockRunning; i++) { host.Frame(1f / 60f); app.AfterFrame(); }
 

@@ -20,8 +20,11 @@ public static class DisplayCheck
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        // The bundled window library speaks X11 only: under Wayland it needs XWayland, which sets DISPLAY.
         if (string.IsNullOrEmpty(display))
-            return string.IsNullOrEmpty(wayland) ? "no display: neither DISPLAY nor WAYLAND_DISPLAY is set" : null;
+            return string.IsNullOrEmpty(wayland)
+                ? "no display: neither DISPLAY nor WAYLAND_DISPLAY is set"
+                : "no X display: WAYLAND_DISPLAY is set but DISPLAY is not, and the window needs X11 (XWayland)";
 
         // Ask the X server ourselves; where the X library itself is missing, leave the answer to the window.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;

@@ -17,6 +17,7 @@ public sealed partial class Bot
     private readonly StagePlan _plan;
     private readonly TileGrid _grid;
     private readonly List<SceneObject> _hazards = new();
+    private readonly List<Orbino.Game.Stage.MovingObject> _movers = new();
     private int _jumpFrames;
     private int _step;
     private int _waitUntil = -1;
@@ -36,6 +37,7 @@ public sealed partial class Bot
     private void Collect(SceneObject o)
     {
         if (o.Tag is "Hurt" or "Spring") _hazards.Add(o);
+        if (o.GetComponent<Orbino.Game.Stage.MovingObject>() is { } mover) _movers.Add(mover);
         foreach (var c in o.Children) Collect(c);
     }
 
@@ -70,6 +72,9 @@ public sealed partial class Bot
             MoveKind.Wait => WaitFrames(move.Frames),
             MoveKind.JumpUntilWon => JumpInPlace(p, move.X),
             MoveKind.FightBoss => FightBoss(p, move),
+            MoveKind.WaitMover => LetGo() && _movers.Any(m => Vector2.Distance(m.Transform.Position2, new Vector2(move.X, move.Y)) <= move.Tolerance),
+            MoveKind.Ride => Ride(p, move),
+            MoveKind.WaitRisen => LetGo() && Risen(move.X, move.Y),
             MoveKind.Stomp => StompNearest(p, move.X),
             MoveKind.WaitClear => WaitClear(move),
             MoveKind.WaitApproach => WaitApproach(p, move),
@@ -79,7 +84,7 @@ public sealed partial class Bot
         if (done) { _step++; _waitUntil = -1; }
         Trace = $"move {_step}/{_plan.Moves.Count} {move} at ({p.X:0.00}, {p.Y:0.00}) frame {_run.Frame}";
         if (Log is not null && _run.Frame % 6 == 0)
-            Log.WriteLine($"  {_run.Frame,5} x {p.X,6:0.00} y {p.Y,5:0.00} vx {_run.Velocity.X,5:0.0} vy {_run.Velocity.Y,5:0.0} {(_run.Grounded ? "ground" : "air   ")} {(_run.Holding(Left) ? "L" : "")}{(_run.Holding(Right) ? "R" : "")}{(_run.Holding(Jump) ? "J" : "")} {move}");
+            Log.WriteLine($"  {_run.Frame,5} x {p.X,6:0.00} y {p.Y,5:0.00} vx {_run.Velocity.X,5:0.0} vy {_run.Velocity.Y,5:0.0} {(_run.Grounded ? "ground" : "air   ")} {(_run.Holding(Left) ? "L" : "")}{(_run.Holding(Right) ? "R" : "")}{(_run.Holding(Jump) ? "J" : "")} HP {_run.Manager.HP} {move}");
     }
 
     private void Release()
@@ -207,6 +212,51 @@ public sealed partial class Bot
             return true;
         }
         return false;
+    }
+
+    // Stays over the middle of the nearest platform below the ball; done when that platform reaches x.
+    private bool Ride(Vector2 p, Move move)
+    {
+        Orbino.Game.Stage.MovingObject? under = null;
+        float best = float.MaxValue;
+        foreach (var m in _movers)
+        {
+            var at = m.Transform.Position2;
+            float d = MathF.Abs(at.X - p.X) + (at.Y > p.Y ? 10f : 0f) + MathF.Abs(at.Y - p.Y);
+            if (d < best) { best = d; under = m; }
+        }
+        if (under is null) return true;
+        var c = under.Transform.Position2;
+        float rel = p.X - c.X, vrel = _run.Velocity.X - (c.X - _lastMoverX) / (1f / 60f);
+        _lastMoverX = c.X;
+        _run.Set(Right, rel < -0.15f || (rel < 0.15f && vrel < -0.8f));
+        _run.Set(Left, rel > 0.15f || (rel > -0.15f && vrel > 0.8f));
+        if (MathF.Abs(c.X - move.X) > move.Tolerance) return false;
+        return LetGo();
+    }
+
+    private float _lastMoverX;
+    private readonly Dictionary<SceneObject, float> _lastBottom = new();
+
+    // Nothing that hurts hangs low near x, nothing there is coming down, and one of them has only just risen
+    // past y: the longest time to pass under.
+    private bool Risen(float x, float y)
+    {
+        bool clear = true, justRisen = false;
+        foreach (var h in _hazards)
+        {
+            if (h.Tag != "Hurt" || !h.ActiveInHierarchy) continue;
+            var c = h.GetComponent<Collider>();
+            if (c is null) continue;
+            var b = c.Bounds;
+            if (b.Max.X < x - 2f || b.Min.X > x + 2f) continue;
+            bool known = _lastBottom.TryGetValue(h, out var last);
+            bool falling = !known || b.Min.Y < last - 1e-4f; // unknown until seen twice
+            _lastBottom[h] = b.Min.Y;
+            if (b.Min.Y <= y || falling) clear = false;
+            if (known && b.Min.Y > last + 1e-4f && b.Min.Y < y + 0.6f) justRisen = true;
+        }
+        return clear && justRisen;
     }
 
     private bool LetGo()

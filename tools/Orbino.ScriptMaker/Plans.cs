@@ -27,6 +27,31 @@ public static class Plans
             .HopTo(51.9f).Pass(52.9f, false).HopTo(58f)
             .Roll(99.5f).Settle().JumpNow().Landed()                            // spikes, a pit under a star, the blocks, the last star
             .Win(107.5f),
+        6 => new StagePlan().Roll(11.5f).Settle().Wait(50).Roll(26.5f).Settle().Wait(50).Roll(58f).Win(60.5f),
+        7 => new StagePlan()
+            .Roll(12.4f, autoJump: false).Settle().HopTo(15.8f).Roll(21f)                    // the crate onto the button against the stone, over both, through the door
+            .Roll(35.4f, autoJump: false).Settle().HopTo(38.8f).Roll(45f)                    // the long push
+            .Roll(52.4f, autoJump: false).Settle()                                           // the crate to the ledge's foot
+            .HopTo(53.4f, landY: 3.45f).Settle().HopTo(56f, landY: 6.45f).Settle()        // onto the crate, onto the ledge
+            .Win(65.5f),
+        8 => new StagePlan()
+            .Roll(9.8f, autoJump: false).Settle().HopTo(12.6f).Roll(19f)                     // tip the lever, hop over it, through the door
+            .Roll(21.8f, autoJump: false).Settle().HopTo(23.6f).Settle().Wait(30)            // tip the elevator's lever, hop over it
+            .HopTo(26.5f, landY: 4.45f).Settle().HopTo(30f, landY: 6.45f).Settle()          // onto the raised car, up to the ledge
+            .Roll(36.6f, autoJump: false).Settle().HopTo(39.5f, landY: 6.45f).Roll(55.5f).Win(55.5f),
+        9 => new StagePlan()
+            .Roll(10.1f, autoJump: false).Settle().WaitMover(12.5f, 1.5f).Roll(13.2f, autoJump: false)   // onto the platform as it sets off
+            .Ride(19.3f).Roll(23f, autoJump: false).Settle()                                          // over the pit and off
+            .Roll(24f, autoJump: false).Settle().WaitMover(26.5f, 1.5f, 0.12f).Roll(26.5f, autoJump: false)  // onto the lift at the bottom
+            .WaitMover(26.5f, 6.5f, 0.12f).Roll(33.5f, autoJump: false)                              // up, onto the ledge, its star
+            .Roll(40.2f, autoJump: false).Settle().HopTo(42.6f, landY: 2.45f).Settle().Roll(43.4f, autoJump: false).Settle().HopTo(47f, landY: 4.45f).HopTo(51f, landY: 4.45f).HopTo(55f, landY: 4.45f)   // cloud to cloud
+            .HopTo(58f).Win(65.5f),
+        10 => new StagePlan()
+            .Roll(9.3f, autoJump: false).Settle().WaitRisen(13f, 3.3f).Roll(19.5f, autoJump: false)    // under the crusher as it rises
+            .Roll(24.3f, autoJump: false).Settle().WaitRisen(27.5f, 3.2f).Roll(31.5f, autoJump: false) // past the saw while it is high
+            .Roll(34.3f, autoJump: false).Settle().WaitRisen(39f, 3.3f).Roll(45f, autoJump: false)    // under both heads
+            .Roll(48.2f, autoJump: false).Settle().HopTo(51f, landY: 4.45f).Settle()                  // onto the cage: it breaks
+            .Roll(57f).Win(62.5f),
         15 => new StagePlan().FightBoss().Win(28.5f),
         11 => new StagePlan()
             .Pass(39f).Roll(43.4f, autoJump: false).Settle().Wait(80)          // under the blocks, over the pit, to the wall beside the last one

@@ -1,6 +1,6 @@
 namespace Orbino.ScriptMaker;
 
-public enum MoveKind { RollTo, JumpHere, Hold, LetGo, WaitLanded, Settle, HopTo, Steer, Wait, JumpUntilWon, FightBoss, Stomp, WaitClear, WaitApproach }
+public enum MoveKind { RollTo, JumpHere, Hold, LetGo, WaitLanded, Settle, HopTo, Steer, Wait, JumpUntilWon, FightBoss, Stomp, WaitClear, WaitApproach, WaitMover, Ride, WaitRisen }
 
 public sealed record Move(MoveKind Kind, float X = 0f, bool AutoJump = true, float Tolerance = 0.25f, int Frames = 6, string Control = "", bool Stop = true, float Y = float.NaN)
 {
@@ -39,6 +39,12 @@ public sealed class StagePlan
     public StagePlan Wait(int frames) { Moves.Add(new(MoveKind.Wait, Frames: frames)); return this; }
     /// <summary>Fights the stage's boss until it is defeated: dodges it, and stomps it whenever it is stunned.</summary>
     public StagePlan FightBoss() { Moves.Add(new(MoveKind.FightBoss)); return this; }
+    /// <summary>Waits until a moving platform's centre is within <paramref name="tolerance"/> of (x, y).</summary>
+    public StagePlan WaitMover(float x, float y, float tolerance = 0.2f) { Moves.Add(new(MoveKind.WaitMover, x, Tolerance: tolerance, Y: y)); return this; }
+    /// <summary>Waits until every hurting thing within 2 of x (a crusher's head, a saw) is above y and one has only just risen past it.</summary>
+    public StagePlan WaitRisen(float x, float y) { Moves.Add(new(MoveKind.WaitRisen, x, Y: y)); return this; }
+    /// <summary>Keeps the ball on the middle of the platform under it until the platform's centre reaches x.</summary>
+    public StagePlan Ride(float x, float tolerance = 0.2f) { Moves.Add(new(MoveKind.Ride, x, Tolerance: tolerance)); return this; }
     /// <summary>Jumps at the nearest live enemy ahead (within <paramref name="reach"/>) and steers onto it as it moves; ends on landing.</summary>
     public StagePlan Stomp(float reach = 6f) { Moves.Add(new(MoveKind.Stomp, reach)); return this; }
     /// <summary>

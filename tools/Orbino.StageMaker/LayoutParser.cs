@@ -13,6 +13,7 @@ namespace Orbino.StageMaker;
 /// end
 /// set D OpenSpeed=8                     fields for every object of a letter
 /// set 12,5 OpenSpeed=8                  fields for the object at column 12, row 5 (from the top-left, from 0)
+/// playability warn                      what the ball model cannot reach is a warning (machinery makes the way)
 /// </code>
 /// Values with spaces go in double quotes. Inside the map block every line is a row and nothing is a comment.
 /// </summary>
@@ -44,6 +45,7 @@ public static class LayoutParser
                 inMap = mapSeen = true;
                 layout.FirstRowLine = n + 1;
             }
+            else if (line == "playability warn") layout.PlayabilityWarnOnly = true;
             else if (line.StartsWith("background ", StringComparison.Ordinal)) layout.Backgrounds.Add(ParseBackground(line, file, n));
             else if (line.StartsWith("set ", StringComparison.Ordinal)) layout.ObjectSettings.Add(ParseObjectSettings(line, file, n));
             else if (line.IndexOf(':') is var colon and > 0)

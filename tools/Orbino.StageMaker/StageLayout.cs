@@ -12,6 +12,11 @@ public sealed class StageLayout
     public List<string> Rows { get; } = [];
     public int FirstRowLine { get; set; }
     public List<ObjectSetting> ObjectSettings { get; } = [];
+    /// <summary>
+    /// Set by a line "playability warn": the way through depends on machinery the ball model does not know
+    /// (elevators, platforms, doors), so what it cannot reach is a warning; the stage's replayed script is the proof.
+    /// </summary>
+    public bool PlayabilityWarnOnly { get; set; }
 
     public int Width => Rows.Count == 0 ? 0 : Rows[0].Length;
     public int Height => Rows.Count;

@@ -20,6 +20,9 @@ public static class StageMaking
         var built = LayoutBuilder.Build(layout, StageSchema.Default);
         var json = TmjWriter.Write(built);
         var stage = StageFile.Parse(json, Path.ChangeExtension(file, ".tmj"));
-        return new Made(layout, json, stage, PlayabilityCheck.Run(layout, ball));
+        var check = PlayabilityCheck.Run(layout, ball);
+        if (layout.PlayabilityWarnOnly && check.Errors.Count > 0)
+            check = check with { Errors = [], Warnings = [.. check.Errors.Select(e => e + " by the ball alone (machinery makes the way)"), .. check.Warnings] };
+        return new Made(layout, json, stage, check);
     }
 }

@@ -8,7 +8,7 @@ namespace Orbino.Engine;
 
 /// <summary>
 /// Turns the engine's contact list into enter / stay / exit calls per pair of colliders. After each step the
-/// touching contacts are collected (sensor pairs as triggers, enabled solid pairs as collisions) and compared
+/// touching contacts are collected (pairs with a trigger as triggers, enabled solid pairs as collisions) and compared
 /// with the pairs of the step before: new pairs enter, kept pairs stay, vanished pairs exit. Removing,
 /// disabling or destroying a collider therefore ends its pairs with an exit at the next step, with no extra
 /// bookkeeping. Calls go to every behaviour (enabled or not, so one can re-enable itself on contact) of each

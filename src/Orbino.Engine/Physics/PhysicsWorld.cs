@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _pendingColliders = new();
     private readonly List<Joint2D> _pendingJoints = new();
     private readonly List<Rigidbody2D> _massDirty = new();
+    private readonly List<Rigidbody2D> _reusedBodies = new(); // came back this flush on the body they had
     private readonly List<Collider> _scratchColliders = new();
     private readonly PreSolveDelegate _preSolve;
     private readonly BeginContactDelegate _beginContact;
@@ -170,6 +171,7 @@ public sealed partial class PhysicsWorld
             Rebuild(c);
         }
         _pendingColliders.Clear();
+        DropUnclaimedFixtures();
         ApplyMassChanges();
         for (int i = 0; i < _pendingJoints.Count; i++)
         {
@@ -185,7 +187,9 @@ public sealed partial class PhysicsWorld
         bool want = rb.IsActiveAndEnabled && !rb.Destroyed;
         if (want && rb.Body is null)
         {
+            bool reused = rb.SpareBody is not null;
             rb.CreateBody(World);
+            if (reused) _reusedBodies.Add(rb);
             int at = _bodies.Count;
             while (at > 0 && _bodies[at - 1].Depth > rb.Depth) at--;
             _bodies.Insert(at, rb);
@@ -319,6 +323,30 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// A body back in the world brought the fixtures it left with; those no collider took back (one removed
+    /// or switched off meanwhile) are taken off it.
+    /// </summary>
+    private void DropUnclaimedFixtures()
+    {
+        for (int k = 0; k < _reusedBodies.Count; k++)
+        {
+            var rb = _reusedBodies[k];
+            var b = rb.Body;
+            if (b is null) continue;
+            bool removed = false;
+            for (int i = b.FixtureList.Count - 1; i >= 0; i--)
+            {
+                var f = b.FixtureList[i];
+                if (f.Tag is Collider c && c.InWorld && ReferenceEquals(c.HostBody, b) && c.Fixtures.Contains(f)) continue;
+                b.Remove(f);
+                removed = true;
+            }
+            if (removed) MarkMass(rb);
+        }
+        _reusedBodies.Clear();
+    }
+
     private static void DropSpare(Collider c)
     {
         c.SpareFixtures?.Clear();
@@ -341,7 +369,15 @@ public sealed partial class PhysicsWorld
     private void Detach(Collider c, bool bodyGoing)
     {
         if (!c.InWorld) return;
-        if (bodyGoing) { c.ForgetFixtures(); DropSpare(c); } // they leave with the body
+        if (bodyGoing)
+        {
+            // They leave on the body, which is kept for its return: the collider takes them back then.
+            var spare = c.SpareFixtures ??= new List<Fixture>(c.Fixtures.Count);
+            spare.Clear();
+            spare.AddRange(c.Fixtures);
+            c.ForgetFixtures();
+            c.SpareBody = null;
+        }
         else if (c.OwnBody is not null)
         {
             // Its own body leaves the world with the fixtures on it; both are kept for the collider's return.

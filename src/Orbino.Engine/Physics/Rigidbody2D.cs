@@ -39,6 +39,8 @@ public sealed class Rigidbody2D : Component
     private AVector2 _heldPosition;
 
     internal Body? Body;
+    /// <summary>While out of the world: the body it had, with its colliders' fixtures on it, kept for its return.</summary>
+    internal Body? SpareBody;
     internal bool Queued;
     internal bool MassDirty;
     internal int Depth;
@@ -146,7 +148,7 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    /// <summary>When false the body never sleeps (a sensor overlap does not wake a sleeping body).</summary>
+    /// <summary>When false the body never sleeps. A resting body wakes when something starts or stops touching it, a trigger too.</summary>
     public bool SleepingAllowed
     {
         get => _sleepingAllowed;
@@ -305,7 +307,24 @@ public sealed class Rigidbody2D : Component
     {
         var pos = Transform.Position2;
         float rot = Transform.Rotation;
-        var b = world.CreateBody(pos.ToA(), rot * AetherMath.Deg2Rad, EngineType);
+        Body b;
+        if (SpareBody is { } spare && spare.World is null)
+        {
+            // Back in the world on the body it had: it comes back as a fresh one would, at the transform's pose.
+            SpareBody = null;
+            b = spare;
+            world.Add(b);
+            b.ResetDynamics();
+            b.BodyType = EngineType;
+            var p = pos.ToA();
+            b.SetTransform(ref p, rot * AetherMath.Deg2Rad);
+            b.Awake = true;
+        }
+        else
+        {
+            SpareBody = null;
+            b = world.CreateBody(pos.ToA(), rot * AetherMath.Deg2Rad, EngineType);
+        }
         b.Tag = this;
         b.FixedRotation = (_constraints & RigidbodyConstraints.FreezeRotation) != 0;
         b.SleepingAllowed = _sleepingAllowed;
@@ -330,6 +349,7 @@ public sealed class Rigidbody2D : Component
         if (Body is null) return;
         _velocity = Body.LinearVelocity.ToN();
         _angularVelocityDeg = Body.AngularVelocity * AetherMath.Rad2Deg;
+        SpareBody = Body;
         Body = null;
         _hasMoveTarget = _hasRotationTarget = _restoreLinear = _restoreAngular = false;
     }

@@ -17,6 +17,8 @@ public sealed class BossWorm : Boss
     public enum AnimType { Idle = 0, Attack = 1, Stun = 2 }
 
     public const float Depth = 10f;
+    /// <summary>Drawing order of a part passing through the ground: behind it, so it seems to dig in.</summary>
+    public const int UnderGroundOrder = -5;
 
     /// <summary>Sways are repeated while their count is below this (2.5 gives 3).</summary>
     public float IdleTurn = 2f;
@@ -34,6 +36,7 @@ public sealed class BossWorm : Boss
     /// <summary>The head stayed above ground in the last burrow: the next rise skips the head's jump.</summary>
     public bool HadHit;
 
+    private int _headOrder, _partOrder = int.MinValue;
     private readonly WaitUntil _untilNothing;
     private readonly Action _swayDone, _headUp;
 
@@ -44,6 +47,8 @@ public sealed class BossWorm : Boss
         _headUp = () =>
         {
             Colli.Enabled = true;
+            if (Anim is not null) Anim.SortingOrder = _headOrder;
+            if (PartBody.Length > 0) Order(PartBody[^1], _partOrder);
             rb.Velocity = Vector2.Zero; // it stops where its jump ends, held up by its body
         };
     }
@@ -95,6 +100,7 @@ public sealed class BossWorm : Boss
                 var col = part.GetComponent<Collider>();
                 if (col is not null) col.Enabled = false;
                 var lp = part.Transform.LocalPosition;
+                Order(part, UnderGroundOrder);
                 part.Transform.TweenLocalJump(new Vector3(0f, lp.Y - Depth, 0f), JumpPartPow, 1, BorrowSPD).SetEase(Ease.Linear);
                 yield return Wait.Seconds(BorrowSPD);
                 part.SetActive(false);
@@ -104,6 +110,8 @@ public sealed class BossWorm : Boss
                 if (joint is not null) joint.Enabled = false;
                 rb.BodyType = BodyType.Kinematic;
                 Colli.Enabled = false;
+                Order(part, UnderGroundOrder);
+                if (Anim is not null) { _headOrder = Anim.SortingOrder; Anim.SortingOrder = UnderGroundOrder; }
                 var lp = Transform.LocalPosition;
                 Transform.TweenLocalJump(new Vector3(Transform.Position.X, lp.Y - Depth, Transform.Position.Z), JumpPartPow, 1, BorrowSPD).SetEase(Ease.Linear);
                 yield return Wait.Seconds(BorrowSPD);
@@ -117,6 +125,15 @@ public sealed class BossWorm : Boss
             }
         }
         StateMove = WORMStateMoment.NOTHING;
+    }
+
+    /// <summary>Sets a part's drawing order, remembering its own the first time.</summary>
+    private void Order(SceneObject part, int order)
+    {
+        var r = part.GetComponent<SpriteRenderer>();
+        if (r is null) return;
+        if (_partOrder == int.MinValue) _partOrder = r.SortingOrder;
+        r.SortingOrder = order;
     }
 
     public IEnumerator MoveToTarget(Vector2 p)
@@ -156,7 +173,11 @@ public sealed class BossWorm : Boss
                 var lp = part.Transform.LocalPosition;
                 var col = part.GetComponent<Collider>();
                 var rise = part.Transform.TweenLocalJump(new Vector3(0f, lp.Y + Depth, 0f), JumpPartPow, 1, UnBorrowSPD).SetEase(Ease.Linear);
-                if (col is not null) rise.OnComplete(() => col.Enabled = true);
+                rise.OnComplete(() =>
+                {
+                    if (col is not null) col.Enabled = true;
+                    Order(part, _partOrder);
+                });
             }
             yield return Wait.Seconds(0.6f * UnBorrowSPD);
         }

@@ -17,12 +17,17 @@ public sealed class BombMonster : Behaviour
 
     private static readonly string[] BurstTags = ["Ground", "DeadZone", "Crate", "Trap", "Hurt", "Door", "Player"];
 
+    // In flight and not yet gone off. The ball's own rule may switch the bomb off before the bomb hears of
+    // the touch: a bomb switched off in flight goes off where it was.
+    private bool _live;
+
     protected override void OnCreated() => rb ??= GetComponent<Rigidbody2D>();
 
     /// <summary>Shows the bomb where it stands and sends it off with <paramref name="velocity"/>.</summary>
     public void Throw(Vector2 velocity)
     {
         GameObject.SetActive(true);
+        _live = true;
         if (rb is null) return;
         rb.Velocity = velocity;
         rb.AngularVelocity = velocity.X >= 0f ? -240f : 240f;
@@ -32,9 +37,23 @@ public sealed class BombMonster : Behaviour
     {
         var tag = other.GameObject.Tag;
         if (!GameObject.ActiveSelf || Array.IndexOf(BurstTags, tag) < 0) return;
-        var euler = Transform.LocalEulerAngles;
         // On the ball the blast stays in its pool's place; on scenery it sticks to what was hit.
-        EventManager.Event_PlayBombImpack.Raise(Transform.Position2, new Vector2(euler.X, euler.Y), tag == "Player" ? null : other.Transform);
+        GoOff(tag == "Player" ? null : other.Transform);
         GameObject.SetActive(false);
+    }
+
+    /// <summary>Takes the bomb out of play without a blast (the stage is going).</summary>
+    public void Defuse() => _live = false;
+
+    protected override void OnDisabled()
+    {
+        if (_live) GoOff(null);
+    }
+
+    private void GoOff(Transform? target)
+    {
+        _live = false;
+        var euler = Transform.LocalEulerAngles;
+        EventManager.Event_PlayBombImpack.Raise(Transform.Position2, new Vector2(euler.X, euler.Y), target);
     }
 }

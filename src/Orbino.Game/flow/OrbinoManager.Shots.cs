@@ -61,6 +61,8 @@ public sealed partial class OrbinoManager
     public void RecallShots()
     {
         HideChildren(BulletContent);
+        if (BombContent is not null)
+            foreach (var bomb in BombContent.Owner.Children) bomb.GetComponent<BombMonster>()?.Defuse();
         HideChildren(BombContent);
         NoteImpacts();
         foreach (var impact in _impacts) impact.ComeHome();

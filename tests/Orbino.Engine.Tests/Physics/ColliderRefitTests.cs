@@ -147,4 +147,41 @@ public class ColliderRefitTests
         Run(host, 60);
         Assert.True(rb.Position.Y > 0.3f, $"it stands on the ground again: {rb.Position.Y}");
     }
+
+    [Fact]
+    public void A_body_deactivated_and_shown_again_comes_back_on_its_old_body_with_only_the_colliders_it_has_now()
+    {
+        using var host = new GameHost();
+        Box(host, "Ground", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var bomb = host.Create("Bomb");
+        bomb.Transform.Position2 = new Vector2(0, 2);
+        var core = bomb.AddComponent<CircleCollider2D>();
+        core.Radius = 0.3f;
+        var fuse = host.Create("Fuse", bomb).AddComponent<BoxCollider2D>();
+        fuse.Size = new Vector2(0.1f, 0.4f);
+        fuse.Offset = new Vector2(0, 0.4f);
+        var rb = bomb.AddComponent<Rigidbody2D>();
+        rb.UseAutoMass = true;
+        Run(host, 60);
+        var body = rb.Body;
+        var coreFixture = Assert.Single(core.Fixtures);
+        float massWithFuse = rb.Mass;
+
+        bomb.SetActive(false);
+        Run(host, 2);
+        fuse.GameObject.Destroy(); // gone while the bomb was away
+        Run(host, 1);
+        bomb.Transform.Position2 = new Vector2(4, 3);
+        bomb.SetActive(true);
+        rb.Velocity = new Vector2(1, 0);
+        Run(host, 1);
+        Assert.Same(body, rb.Body);
+        Assert.Same(coreFixture, Assert.Single(core.Fixtures));
+        Assert.Single(rb.Body!.FixtureList); // the fuse's shape did not come back with it
+        Assert.True(rb.Mass < massWithFuse, $"mass of the core alone: {rb.Mass} < {massWithFuse}");
+        Assert.True(rb.Velocity.X > 0.9f, "it takes the velocity it is given");
+        Run(host, 90);
+        Assert.Equal(0.3f, rb.Position.Y, 0.03f); // fell from where it was shown and rests on the ground
+        Assert.True(rb.Position.X > 4.5f);
+    }
 }

@@ -207,4 +207,20 @@ public sealed class HazardPlayTests
         s.Seconds(0.6f);
         Assert.False(hint.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_lobbed_bomb_that_lands_on_the_ball_costs_one_hp_and_goes_off_in_a_blast()
+    {
+        using var s = new PlaySession(life: 4, Above(Row(), Row((4, 'S'))));
+        s.Play(0);
+        s.Frames(30);
+        var blasts = new List<Transform?>();
+        EventManager.Event_PlayBombImpack.Add((_, _, target) => blasts.Add(target));
+        EventManager.Event_ShotPool.Raise(ShotType.LAUNCH, new Vector2(-1f, 2f), s.BallAt + new Vector2(1f, 2.5f));
+        Assert.True(s.FramesUntil(() => s.Manager.HP < 3, 120) >= 0, "the bomb reaches the ball");
+        Assert.Equal(2, s.Manager.HP);
+        s.Frames(2);
+        Assert.All(s.Manager.BombContent.Owner.Children, b => Assert.False(b.ActiveSelf));
+        Assert.Equal([null], blasts); // on the ball the blast is left where its pool keeps it
+    }
 }

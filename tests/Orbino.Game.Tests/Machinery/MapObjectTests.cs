@@ -115,8 +115,10 @@ public sealed class MapObjectTests
         s.Frames(1);
         Assert.True(Vector2.Distance(at, friend.Transform.Position2) < 0.5f);
 
-        // The cage itself goes when its breaking sound ends (silent here: at once), the pieces with it; the
-        // friend, moved out of it, stays.
+        // The cage itself goes when its breaking sound ends (silent here: at once); the pieces, flung out of it,
+        // fly on until their own 2 s are up; the friend stays.
+        Assert.False(prison.GameObject.ActiveInHierarchy);
+        Assert.All(prison.Parts, p => Assert.True(p.ActiveInHierarchy));
         s.Seconds(2.1f);
         Assert.All(prison.Parts, p => Assert.False(p.ActiveInHierarchy));
         Assert.True(friend.GameObject.ActiveInHierarchy);

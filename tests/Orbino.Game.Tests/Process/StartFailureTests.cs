@@ -16,17 +16,25 @@ public sealed class StartFailureTests
         return (p.ExitCode, output.Result, errors.Result);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_run_prints_one_line_saying_what_to_do_and_exits_2()
+    [Theory]
+    [InlineData(null, null, "no display")]
+    [InlineData(null, "wayland-0", "no X display")] // the window library speaks X11 only
+    [InlineData(":987", null, "the display ':987' cannot be opened")]
+    public void Without_a_usable_display_the_window_run_prints_one_line_saying_what_to_do_and_exits_2(string? display, string? wayland, string says)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var folder = new TempFolder();
-        var (code, output, errors) = Run(i => { i.Environment.Remove("DISPLAY"); i.Environment.Remove("WAYLAND_DISPLAY"); },
-            "--frames", "5", "--data-dir", folder.Path);
+        var (code, output, errors) = Run(i =>
+        {
+            i.Environment.Remove("DISPLAY");
+            i.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null) i.Environment["DISPLAY"] = display;
+            if (wayland is not null) i.Environment["WAYLAND_DISPLAY"] = wayland;
+        }, "--frames", "5", "--data-dir", folder.Path);
 
         Assert.True(code == 2, $"exit {code}: {output} {errors}");
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("no display", line);
+        Assert.Contains(says, line);
         Assert.Contains("xvfb-run", line);
         Assert.Contains("--headless", line);
         Assert.DoesNotContain("GLFW", errors);

@@ -13,7 +13,7 @@ internal sealed class MapObjectBuilders : IStageObjectBuilders
 {
     /// <summary>A crate holds its place on this surface and slides on the other while the ball is near.</summary>
     public static readonly PhysicsMaterial2D CrateStand = new("CrateStand", friction: 1.2f);
-    public static readonly PhysicsMaterial2D CrateMove = new("CrateMove", friction: 0.02f);
+    public static readonly PhysicsMaterial2D CrateMove = new("CrateMove", friction: 0.15f);
     public const float FriendRadius = 0.36f;
     public const float BarWidth = 0.1f;
 
@@ -30,7 +30,7 @@ internal sealed class MapObjectBuilders : IStageObjectBuilders
         body.BodyType = BodyType.Dynamic;
         body.Constraints = RigidbodyConstraints.FreezeRotation; // a shoved crate slides, it does not tumble
         if (ConstantManager.Data is { } data) body.GravityScale = data.ConfigData.Gravity;
-        var box = StageParts.SolidBox(o, s.Size);
+        var box = CrateShape(o, s.Size);
         box.Material = CrateStand;
         StageParts.Picture(o, PlatformArt.Crate(s.Size), MachineBuilders.InFront);
         var crate = o.AddComponent<ObjectOnMap>();
@@ -38,6 +38,15 @@ internal sealed class MapObjectBuilders : IStageObjectBuilders
         crate.StandMaterial = CrateStand;
         crate.MoveMaterial = CrateMove;
         return o;
+    }
+
+    /// <summary>A box with its lower corners cut, so a shoved crate rides up over a low knob or a seam instead of catching.</summary>
+    private static PolygonCollider2D CrateShape(SceneObject o, Vector2 size)
+    {
+        float hw = size.X / 2f, hh = size.Y / 2f, cut = MathF.Min(0.18f, MathF.Min(hw, hh) * 0.4f);
+        var shape = o.AddComponent<PolygonCollider2D>();
+        shape.SetPoints([new(-hw + cut, -hh), new(hw - cut, -hh), new(hw, -hh + cut), new(hw, hh), new(-hw, hh), new(-hw, -hh + cut)]);
+        return shape;
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ internal sealed class PlatformBuilders : IStageObjectBuilders
         if (from != to)
         {
             var rail = c.Create("Rail", c.Objects, s.Position);
-            StageParts.Picture(rail, PlatformArt.Rail(from, to), MachineBuilders.BehindGround);
+            StageParts.Picture(rail, PlatformArt.Rail(from, to), MachineBuilders.InFront - 1); // over a pit's darkness, under the platform
         }
         var o = c.Create("MovingPlatform", c.Objects, s.Position, "MovingPlatform");
         o.Transform.LocalEulerAngles = new Vector3(0f, 0f, s.Rotation);

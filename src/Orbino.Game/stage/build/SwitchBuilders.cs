@@ -8,14 +8,17 @@ namespace Orbino.Game.Stage.Build;
 
 /// <summary>
 /// Buttons and levers. A switch stands on the floor of its cell (its object sits there). A button is a
-/// frame, a knob the ball or a crate rests on (a kinematic body that sinks when pressed) and a trigger
-/// zone over the knob. A lever is a housing with a one-way top, a handle on a hinge that leans 45° either
+/// frame, a knob that sinks when pressed and a trigger zone over it. A lever is a housing with a one-way top, a handle on a hinge that leans 45° either
 /// way, and a trigger zone at each end of the handle's swing.
 /// </summary>
 internal sealed class SwitchBuilders : IStageObjectBuilders
 {
-    public const float ButtonWidth = 1f, KnobRestY = 0.12f;
-    public static readonly Vector2 KnobSize = new(0.7f, 0.2f);
+    /// <summary>
+    /// The knob is drawn only: the ball and crates stand on the floor itself, so a shoved crate slides onto a
+    /// button instead of catching on a step, and the zone over the knob tells what rests there.
+    /// </summary>
+    public const float ButtonWidth = 1.3f, KnobRestY = 0.07f;
+    public static readonly Vector2 KnobSize = new(0.95f, 0.18f);
     public static readonly Vector2 HousingSize = new(0.7f, 0.22f);
     public const float HandleLength = 1.1f, HandleWidth = 0.12f;
     /// <summary>The handle is light, so the rolling ball tips it over easily.</summary>
@@ -52,13 +55,10 @@ internal sealed class SwitchBuilders : IStageObjectBuilders
     private static void Button(StageBuildContext c, SceneObject o, SwitchCTRL sw)
     {
         // The zone is the switch's own collider (first on its object): what rests on the knob is inside it.
-        StageParts.BoxTrigger(o, new Vector2(ButtonWidth * 0.8f, 0.4f)).Offset = new Vector2(0f, 0.3f);
-        var frame = c.Create("Base", o, Vector2.Zero, "Ground");
-        StageParts.SolidBox(frame, new Vector2(ButtonWidth, 0.06f), new Vector2(0f, 0.03f));
+        StageParts.BoxTrigger(o, new Vector2(0.8f, 0.4f)).Offset = new Vector2(0f, 0.3f);
+        var frame = c.Create("Base", o, Vector2.Zero);
         StageParts.Picture(frame, SwitchArt.ButtonBase(ButtonWidth), MachineBuilders.InFront + 1);
-        var knob = c.Create("Knob", o, new Vector2(0f, KnobRestY), "Ground");
-        knob.AddComponent<Rigidbody2D>().BodyType = BodyType.Kinematic;
-        StageParts.SolidBox(knob, KnobSize);
+        var knob = c.Create("Knob", o, new Vector2(0f, KnobRestY));
         StageParts.Picture(knob, SwitchArt.Knob(KnobSize), MachineBuilders.InFront);
         sw.ButtonKnob = knob;
     }

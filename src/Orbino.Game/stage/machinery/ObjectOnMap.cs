@@ -96,10 +96,17 @@ public class ObjectOnMap : Behaviour
     public void DestroyObject()
     {
         if (Bought is not null) Bought.Enabled = false;
-        foreach (var part in Parts) part?.GetComponent<ExploreEffect>()?.PlayExplore();
+        var stage = GameObject.Parent;
+        foreach (var part in Parts)
+        {
+            if (part is null) continue;
+            // Flung out into the stage: a cage switched off when its breaking sound ends does not take its
+            // flying pieces with it; each piece goes by itself 2 s later.
+            if (part.Parent == GameObject) part.SetParent(stage, keepWorldPosition: true);
+            part.GetComponent<ExploreEffect>()?.PlayExplore();
+        }
         if (PrisonSlot is null) return;
         var captives = PrisonSlot.Owner.Children.ToArray();
-        var stage = GameObject.Parent;
         foreach (var captive in captives)
         {
             // Out of the cage first: a cage already switched off (its breaking sound over at once) would
