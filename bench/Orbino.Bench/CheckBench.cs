@@ -41,6 +41,11 @@ public static class CheckBench
         double? ClearMedianMs, double HeadlessMedianUs, double BareMedianUs, int HeadlessFrames);
 
     private static string? _shots; // --shots DIR: screenshots of the menu and of the stage's first frame
+    private static string? _renderer;  // the GL driver, and whether background layers were drawn from pictures
+    private static bool _pictures;
+    private static double _warmUpMs;   // waited for the code warm-up after the menu came up
+    private static double _firstFrameBuild;                 // of the first frame: the stage's build from its template
+    private static (double Build, double Total)? _warmFirstFrame; // the same stage loaded again (code already compiled)
 
     public static int Run(string[] args, TextWriter output)
     {
@@ -156,6 +161,8 @@ public static class CheckBench
             }
         }
         ClearFrames(60, keep: false);
+        _renderer = window.Renderer.GlRenderer ?? "?";
+        _pictures = window.Renderer.PicturesSaveTime;
 
         var folder = TempFolder();
         try
@@ -176,6 +183,10 @@ public static class CheckBench
             for (int i = 0; i < 600 && app.Manager is not { IsStartedUp: true }; i++) Frame();
             var m = app.Manager ?? throw new InvalidOperationException("the main menu never came up");
             for (int i = 0; i < 60; i++) Frame();
+            // A player looks at the menu for a while: the code warm-up started at boot is done before Play is pressed.
+            var warm = Stopwatch.StartNew();
+            CodeWarmUp.Wait(TimeSpan.FromSeconds(20));
+            _warmUpMs = warm.Elapsed.TotalMilliseconds;
             bool started = false;
             m.PlayStarted += () => started = true;
 
@@ -198,9 +209,12 @@ public static class CheckBench
                 sw.Restart();
                 window.BeginFrame();
                 StageLauncher.PlayIndex(m, stageIndex, log);
+                double built = sw.Elapsed.TotalMilliseconds;
                 host.Frame(Dt, window.Renderer);
                 app.AfterFrame();
                 window.EndFrame();
+                if (round > 0) _warmFirstFrame ??= (built, sw.Elapsed.TotalMilliseconds);
+                else _firstFrameBuild = built;
                 if (round == 0)
                 {
                     first = sw.Elapsed.TotalMilliseconds;
@@ -355,6 +369,9 @@ public static class CheckBench
         o["headless_median_us"] = Round(f.HeadlessMedianUs);
         o["bare_median_us"] = Round(f.BareMedianUs);
         o["steady_frames"] = f.HeadlessFrames;
+        if (f.FirstFrameMs is not null) o["first_frame_build_ms"] = Round(_firstFrameBuild);
+        if (_warmFirstFrame is { } warm) o["first_frame_again_ms"] = Round(warm.Total);
+        if (_renderer is not null) { o["gl_renderer"] = _renderer; o["layer_pictures"] = _pictures; o["warm_up_wait_ms"] = Round(_warmUpMs); o["warm_up_methods"] = CodeWarmUp.MethodsCompiled; }
         return o.ToJsonString();
     }
 

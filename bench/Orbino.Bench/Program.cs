@@ -7,6 +7,7 @@ public static class Program
     {
         string what = args.Length > 0 ? args[0] : "all";
         if (what == "check") return CheckBench.Run(args[1..], Console.Out);
+        if (what == "layers") { LayersBench.Run(Console.Out); return 0; }
         if (what is "frame" or "all") FrameBench.Run(Console.Out);
         if (what is "physics" or "all") PhysicsBench.Run(Console.Out);
         if (what is "ball" or "all") BallBench.Run(Console.Out);
@@ -14,7 +15,7 @@ public static class Program
         if (what is "menu" or "all") MenuBench.Run(Console.Out);
         if (what is "objects" or "all") ObjectCostBench.Run(Console.Out);
         if (what is "hazards" or "all") HazardBench.Run(Console.Out);
-        if (what is not ("frame" or "physics" or "ball" or "stages" or "menu" or "objects" or "hazards" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|ball|stages|menu|objects|hazards|all|check [--no-window] [--write-baseline]]"); return 2; }
+        if (what is not ("frame" or "physics" or "ball" or "stages" or "menu" or "objects" or "hazards" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|ball|stages|menu|objects|hazards|all|layers|check [--no-window] [--write-baseline] [--shots DIR]]"); return 2; }
         return 0;
     }
 }

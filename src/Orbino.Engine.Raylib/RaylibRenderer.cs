@@ -20,12 +20,46 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly RaylibShapeTextures _textures = new();
     private readonly ClipRect[] _clips = new ClipRect[32];
     private int _clipDepth;
+    private int _clipBase;              // clips below this belong to the screen while a target is drawn into
+    private RaylibTarget? _target;      // the target being drawn into, if any
+    private bool _premultiplied;        // the blend mode is set for showing targets
+    private readonly List<RaylibTarget> _targets = new();
     private Matrix3x2 _view = Matrix3x2.Identity;
     private bool _viewIsIdentity = true;
 
     private readonly record struct ClipRect(int X, int Y, int W, int H);
 
-    internal RaylibRenderer(Log? log) { _fonts = new RaylibFonts(log); }
+    internal RaylibRenderer(Log? log)
+    {
+        _fonts = new RaylibFonts(log);
+        GlRenderer = ReadGlRenderer();
+        // A software rasteriser pays per pixel whether it comes from a picture or a shape: still layers of large
+        // shapes are drawn directly there. ORBINO_PICTURES=on|off overrides (for measuring).
+        bool software = GlRenderer is { } name && (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("swiftshader", StringComparison.OrdinalIgnoreCase));
+        PicturesSaveTime = Environment.GetEnvironmentVariable("ORBINO_PICTURES") switch { "on" => true, "off" => false, _ => !software };
+    }
+
+    /// <summary>The GL driver's renderer name (null when it cannot be read).</summary>
+    public string? GlRenderer { get; }
+
+    /// <summary>Set from the driver at start-up; benchmarks may switch it to compare.</summary>
+    public bool PicturesSaveTime { get; set; }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetString(uint name);
+
+    private static string? ReadGlRenderer()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var p = GlGetString(0x1F01); // GL_RENDERER
+            return p == IntPtr.Zero ? null : System.Runtime.InteropServices.Marshal.PtrToStringAnsi(p);
+        }
+        catch (DllNotFoundException) { return null; }
+        catch (EntryPointNotFoundException) { return null; }
+    }
 
     public int Width => GetScreenWidth();
     public int Height => GetScreenHeight();
@@ -43,6 +77,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private static RColor C(Color c) => new(c.R, c.G, c.B, c.A);
 
     public void Clear(Color color) => ClearBackground(C(color));
+
+    // Every shape and text call draws with the ordinary blend; showing a target switches to the premultiplied one.
+    private void ShapeBlend()
+    {
+        if (!_premultiplied) return;
+        _premultiplied = false;
+        if (_target is not null) TargetBlend();
+        else EndBlendMode();
+    }
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
@@ -118,6 +161,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ScreenEllipse(center, radiusX, radiusY, rotationDeg, out var c, out float rx, out float ry, out float rot);
         if (rx < 0.05f || ry < 0.05f) return;
         if (MathF.Max(rx, ry) * 2f > LargeDiscPixels) { TessellatedEllipse(c, rx, ry, rot, color); return; }
+        ShapeBlend();
         var tex = _textures.DiscFor(2f * MathF.Max(rx, ry), out var source);
         DrawTexturePro(tex, source, new Rectangle(c.X, c.Y, 2f * rx, 2f * ry), new Vector2(rx, ry), rot, C(color));
     }
@@ -126,6 +170,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A == 0 || radius <= 0f) return;
         ScreenEllipse(center, radius, radius, 0f, out var c, out float rx, out float ry, out float rot);
+        ShapeBlend();
         DrawTexturePro(_textures.Glow, _textures.GlowSource, new Rectangle(c.X, c.Y, 2f * rx, 2f * ry), new Vector2(rx, ry), rot, C(color));
     }
 
@@ -133,6 +178,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A == 0) return;
         float px = pixelThickness ? thickness : thickness * MeanScale();
+        ShapeBlend();
         DrawLineEx(T(a), T(b), MathF.Max(1f, px), C(color));
     }
 
@@ -142,6 +188,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float s = MeanScale();
         float r = radius * s, half = MathF.Max(0.5f, thickness * s * 0.5f);
         int segments = Math.Clamp((int)(r * 0.5f), 24, 96);
+        ShapeBlend();
         DrawRing(T(center), MathF.Max(0f, r - half), r + half, 0f, 360f, segments, C(color));
     }
 
@@ -151,6 +198,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(string text, Vector2 position, float size, Color color, TextAlign align, bool bold)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0 || size < 1f) return;
+        ShapeBlend();
         _fonts.Draw(text, T(position), size, C(color), align, bold);
     }
 
@@ -160,7 +208,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void PushClip(float x, float y, float width, float height)
     {
         var r = new ClipRect((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
-        if (_clipDepth > 0)
+        if (_clipDepth > _clipBase)
         {
             var p = _clips[_clipDepth - 1];
             int x0 = Math.Max(r.X, p.X), y0 = Math.Max(r.Y, p.Y);
@@ -174,16 +222,120 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void PopClip()
     {
-        if (_clipDepth == 0) return;
+        if (_clipDepth == _clipBase) return;
         _clipDepth--;
-        if (_clipDepth == 0) { EndScissorMode(); return; }
+        ApplyClip();
+    }
+
+    private void ApplyClip()
+    {
+        if (_clipDepth == _clipBase) { EndScissorMode(); return; }
         var p = _clips[_clipDepth - 1];
         BeginScissorMode(p.X, p.Y, p.W, p.H);
+    }
+
+    // ---------- offscreen pictures ----------
+
+    private sealed class RaylibTarget : IRenderTarget
+    {
+        private readonly RaylibRenderer _owner;
+        public RenderTexture2D Texture;
+        public bool Live = true;
+
+        public RaylibTarget(RaylibRenderer owner, RenderTexture2D texture) { _owner = owner; Texture = texture; }
+
+        public int Width => Texture.Texture.Width;
+        public int Height => Texture.Texture.Height;
+
+        public void Dispose()
+        {
+            if (!Live) return;
+            Live = false;
+            _owner.Release(this);
+        }
+    }
+
+    public IRenderTarget? CreateTarget(int width, int height)
+    {
+        if (width < 1 || height < 1 || _target is not null) return null;
+        var rt = LoadRenderTexture(width, height);
+        if (!IsRenderTextureValid(rt)) return null;
+        // Shown one texel for one pixel at whole-pixel places: point sampling is exact (and the rasteriser's fast path).
+        SetTextureFilter(rt.Texture, TextureFilter.Point);
+        var t = new RaylibTarget(this, rt);
+        _targets.Add(t);
+        BeginTarget(t);
+        ClearBackground(new RColor(0, 0, 0, 0));
+        EndTarget();
+        return t;
+    }
+
+    public void BeginTarget(IRenderTarget target)
+    {
+        if (_target is not null) throw new InvalidOperationException("Targets do not nest: EndTarget first.");
+        if (target is not RaylibTarget { Live: true } t) throw new ArgumentException("Not a live target of this renderer.", nameof(target));
+        Rlgl.DrawRenderBatchActive();
+        if (_clipDepth > 0) Rlgl.DisableScissorTest();
+        _clipBase = _clipDepth;
+        BeginTextureMode(t.Texture);
+        _target = t;
+        _premultiplied = false;
+        TargetBlend();
+    }
+
+    public void ClearTarget(int x, int y, int width, int height)
+    {
+        if (_target is null || width <= 0 || height <= 0) return;
+        BeginScissorMode(x, y, width, height);
+        ClearBackground(new RColor(0, 0, 0, 0));
+        ApplyClip();
+    }
+
+    public void EndTarget()
+    {
+        if (_target is null) return;
+        Rlgl.DrawRenderBatchActive();
+        if (_clipDepth > _clipBase) { _clipDepth = _clipBase; EndScissorMode(); }
+        EndBlendMode();
+        EndTextureMode();
+        _target = null;
+        _premultiplied = false;
+        _clipBase = 0;
+        if (_clipDepth > 0) ApplyClip();
+    }
+
+    public void DrawTarget(IRenderTarget target, RectF source, Vector2 position, Color tint)
+    {
+        if (target is not RaylibTarget { Live: true } t || tint.A == 0 || source.Width <= 0f || source.Height <= 0f) return;
+        if (!_premultiplied) { BeginBlendMode(BlendMode.AlphaPremultiply); _premultiplied = true; }
+        // Render textures are stored bottom row first: the source is read upside down.
+        var src = new Rectangle(source.X, t.Height - source.Y - source.Height, source.Width, -source.Height);
+        var dst = new Rectangle(position.X, position.Y, source.Width, source.Height);
+        int a = tint.A;
+        var pre = new RColor((byte)(tint.R * a / 255), (byte)(tint.G * a / 255), (byte)(tint.B * a / 255), (byte)a);
+        DrawTexturePro(t.Texture.Texture, src, dst, Vector2.Zero, 0f, pre);
+    }
+
+    // Inside a target colours are kept premultiplied: colour as usual, alpha adds up as coverage (one, one minus source alpha).
+    private static void TargetBlend()
+    {
+        const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private void Release(RaylibTarget t)
+    {
+        if (ReferenceEquals(_target, t)) EndTarget();
+        _targets.Remove(t);
+        UnloadRenderTexture(t.Texture);
     }
 
     /// <summary>Called by the window at the start of each frame: a frame never inherits a clip or a view.</summary>
     internal void BeginFrame()
     {
+        if (_target is not null) EndTarget();
+        if (_premultiplied) { _premultiplied = false; EndBlendMode(); }
         if (_clipDepth > 0) { _clipDepth = 0; EndScissorMode(); }
         View = Matrix3x2.Identity;
         // Mirrored objects (flips, the y-flip of world views) reverse winding; nothing here is back-facing.
@@ -226,6 +378,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // textured discs, so raylib batches a whole scene of shapes and circles into few draw calls.
     private void BeginShapes(Color first)
     {
+        ShapeBlend();
         Rlgl.SetTexture(_textures.ShapeTexture.Id);
         Rlgl.Begin(DrawQuads);
         Rlgl.TexCoord2f(0.5f, 0.5f);
@@ -243,6 +396,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        for (int i = _targets.Count - 1; i >= 0; i--) _targets[i].Dispose();
         _fonts.Dispose();
         _textures.Dispose();
     }

@@ -62,6 +62,11 @@ public sealed class OrbinoApp : IGameApp, IStatsSource
         _options = options;
         // One game per process at a time: every game-wide static starts afresh.
         GameState.Reset();
+        // In a window, compile the game's code while the logo and the loading bar show: a stage's first frame
+        // (its build and first draw) then finds it ready. Headless runs skip it (tests boot many games).
+        if (!options.Headless)
+            CodeWarmUp.Start([typeof(OrbinoApp).Assembly, .. CodeWarmUp.EngineAssemblies],
+                ["Orbino.Game.Stage", "Orbino.Game.Player", "Orbino.Engine", "nkast.Aether.Physics2D.Dynamics", "nkast.Aether.Physics2D.Collision"]);
         host.RegisterScene(new BootScene());
         MainScene.Settings = options.Settings;
         host.RegisterScene(MainScene);

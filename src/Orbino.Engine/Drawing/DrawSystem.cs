@@ -10,7 +10,8 @@ namespace Orbino.Engine;
 /// </summary>
 public sealed class DrawSystem
 {
-    private static readonly Comparison<WorldDrawable?> DrawOrder = CompareDrawOrder;
+    /// <summary>The draw order as a comparer object: sorting a list with it allocates nothing (a comparison delegate would).</summary>
+    internal static readonly IComparer<WorldDrawable?> DrawOrder = Comparer<WorldDrawable?>.Create(CompareDrawOrder);
 
     private readonly GameHost _host;
     private readonly List<WorldDrawable?> _live = new();
@@ -91,14 +92,20 @@ public sealed class DrawSystem
         DrawnLastFrame = CulledLastFrame = 0;
 
         var cam = ActiveCamera;
-        if (cam is not null)
+        // A screen-wide opaque backdrop of the interface hides the whole world: nothing of it is drawn.
+        if (cam is not null && !_host.Ui.CoversScreen())
         {
             float x0 = lb.OffsetX, y0 = lb.OffsetY, w = MathF.Ceiling(lb.Width - 1e-3f), h = MathF.Ceiling(lb.Height - 1e-3f);
-            r.FillRect(new Vector2(x0, y0), new Vector2(x0 + w, y0 + h), cam.BackgroundColor);
+            var (min, max) = cam.ViewBounds;
+            var view = new WorldView(min, max, cam.PixelsPerUnit(ScreenWidth, ScreenHeight));
+            PrepareWorld();
+            // Whatever lies behind the last drawable that hides the whole view is never seen: start there.
+            int first = FirstSeen(view);
+            if (first < 0) r.FillRect(new Vector2(x0, y0), new Vector2(x0 + w, y0 + h), cam.BackgroundColor);
             r.PushClip(x0, y0, w, h);
             r.View = cam.ViewMatrix(ScreenWidth, ScreenHeight);
-            var (min, max) = cam.ViewBounds;
-            DrawWorld(r, new WorldView(min, max, cam.PixelsPerUnit(ScreenWidth, ScreenHeight)));
+            HideBehindBands(r.View, view, Math.Max(0, first));
+            DrawWorld(r, view, Math.Max(0, first));
             r.PopClip();
             r.View = Matrix3x2.Identity;
         }
@@ -107,7 +114,10 @@ public sealed class DrawSystem
         r.View = Matrix3x2.Identity;
     }
 
-    private void DrawWorld(IRenderer r, in WorldView view)
+    /// <summary>Drawables hidden behind others in the last frame (not drawn).</summary>
+    public int HiddenLastFrame { get; private set; }
+
+    private void PrepareWorld()
     {
         Compact();
         bool sorted = true;
@@ -115,6 +125,7 @@ public sealed class DrawSystem
         {
             var d = _live[i]!;
             d.SortZ = d.Transform.WorldZ;
+            if (d is LayerCache { NeedsGathering: true } cache) cache.Gather();
             if (sorted && i > 0 && CompareDrawOrder(_live[i - 1], d) > 0) sorted = false;
         }
         if (!sorted)
@@ -122,12 +133,39 @@ public sealed class DrawSystem
             _live.Sort(DrawOrder);
             for (int i = 0; i < _live.Count; i++) _live[i]!.LiveIndex = i;
         }
+    }
 
+    /// <summary>Index of the last drawable that hides the whole view, or −1.</summary>
+    private int FirstSeen(in WorldView view)
+    {
+        for (int i = _live.Count - 1; i >= 0; i--)
+        {
+            var d = _live[i]!;
+            if (d.Visible && d.CachedBy is null && d.CoversOpaquely(view)) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Tells each layer cache the screen row below which the opaque bands of the layer caches in front of it hide it.</summary>
+    private void HideBehindBands(in Matrix3x2 m, in WorldView view, int first)
+    {
+        float hidden = float.MaxValue;
+        for (int i = _live.Count - 1; i >= first; i--)
+        {
+            if (_live[i] is not LayerCache { CachedBy: null } cache) continue;
+            cache.HiddenBelow = hidden;
+            hidden = MathF.Min(hidden, cache.OpaqueBelow(m, view));
+        }
+    }
+
+    private void DrawWorld(IRenderer r, in WorldView view, int first)
+    {
+        HiddenLastFrame = first;
         int n = _live.Count; // drawables enabled while drawing wait for the next frame
-        for (int i = 0; i < n; i++)
+        for (int i = first; i < n; i++)
         {
             var d = _live[i];
-            if (d is null || !d.Visible) continue;
+            if (d is null || !d.Visible || d.CachedBy is not null) continue;
             if (d.GetWorldBounds(out var bmin, out var bmax) && !view.Overlaps(bmin, bmax)) { CulledLastFrame++; continue; }
             try
             {

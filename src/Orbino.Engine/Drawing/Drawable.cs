@@ -24,6 +24,9 @@ public abstract class Drawable
     public float Rotation { get => _rotation; set { _rotation = value; UpdatePlacement(); } }
     public Vector2 Scale { get => _scale; set { _scale = value; UpdatePlacement(); } }
 
+    /// <summary>True when the shape fills its <see cref="LocalBounds"/> rectangle with opaque colour (tint aside).</summary>
+    public virtual bool FillsBoundsOpaquely => false;
+
     /// <summary>Bounds of the shape before placement.</summary>
     public abstract (Vector2 Min, Vector2 Max) LocalBounds { get; }
 

@@ -5,6 +5,18 @@ namespace Orbino.Engine;
 public enum TextAlign { Left, Center, Right }
 
 /// <summary>
+/// An offscreen picture a renderer keeps: drawn into between <see cref="IRenderer.BeginTarget"/> and
+/// <see cref="IRenderer.EndTarget"/>, shown with <see cref="IRenderer.DrawTarget"/>. It starts fully
+/// transparent and keeps its colours multiplied by their alpha, so a picture with soft or see-through
+/// parts shows exactly as if its shapes had been drawn straight onto the screen.
+/// </summary>
+public interface IRenderTarget : IDisposable
+{
+    int Width { get; }
+    int Height { get; }
+}
+
+/// <summary>
 /// The drawing device. Every point passed in is transformed by the current <see cref="View"/>
 /// matrix into pixels of the render target (origin top-left, y down); sizes given "in pixels"
 /// (text size, line thickness when <c>pixelThickness</c>) are not transformed.
@@ -66,4 +78,33 @@ public interface IRenderer
         => DrawText(text, position, size, color, align);
 
     Vector2 MeasureText(string text, float size, bool bold) => MeasureText(text, size);
+
+    // ---- offscreen pictures: a renderer without them returns null from CreateTarget, and callers draw directly ----
+
+    /// <summary>
+    /// False on a rasteriser where a pixel shown from a picture costs as much as one filled by a shape (a software
+    /// one): still pictures of many large shapes then save nothing, and callers may draw the shapes directly.
+    /// </summary>
+    bool PicturesSaveTime => true;
+
+    /// <summary>A new transparent offscreen picture of the given size in pixels, or null when this renderer keeps none.</summary>
+    IRenderTarget? CreateTarget(int width, int height) => null;
+
+    /// <summary>
+    /// Sends drawing into <paramref name="target"/> (its pixels, origin top-left) until <see cref="EndTarget"/>;
+    /// the screen's clips are set aside meanwhile. The view stays the caller's to set. Targets do not nest.
+    /// </summary>
+    void BeginTarget(IRenderTarget target) { }
+
+    /// <summary>Makes a rectangle of the target being drawn fully transparent.</summary>
+    void ClearTarget(int x, int y, int width, int height) { }
+
+    void EndTarget() { }
+
+    /// <summary>
+    /// Shows the <paramref name="source"/> rectangle of a target (its pixels) with its top-left at
+    /// <paramref name="position"/> in pixels of the current drawing, one pixel for one (the view does not
+    /// apply), multiplied by <paramref name="tint"/> (its alpha fades the picture).
+    /// </summary>
+    void DrawTarget(IRenderTarget target, RectF source, Vector2 position, Color tint) { }
 }

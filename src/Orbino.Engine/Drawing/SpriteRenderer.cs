@@ -21,6 +21,13 @@ public sealed class SpriteRenderer : WorldDrawable, IColorTarget
         return true;
     }
 
+    public override bool CoversOpaquely(in WorldView view)
+    {
+        if (Sprite is not { FillsBoundsOpaquely: true } || Color.A != 255 || !Affine.IsAxisAligned(Transform.WorldMatrix)) return false;
+        if (!GetWorldBounds(out var min, out var max)) return false;
+        return min.X <= view.Min.X && min.Y <= view.Min.Y && max.X >= view.Max.X && max.Y >= view.Max.Y;
+    }
+
     public override void DrawWorld(IRenderer r, in WorldView view)
     {
         if (Sprite is null || Color.A == 0) return;

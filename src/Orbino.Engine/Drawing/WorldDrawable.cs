@@ -14,6 +14,8 @@ public abstract class WorldDrawable : Component
     internal int LiveIndex = -1;
     internal float SortZ;
     internal bool DrawFailed;
+    /// <summary>The layer cache that draws this one from its picture (the drawing system then skips it).</summary>
+    internal LayerCache? CachedBy;
 
     public int SortingLayer { get; set; }
     public int SortingOrder { get; set; }
@@ -41,6 +43,12 @@ public abstract class WorldDrawable : Component
         min = max = default;
         return false;
     }
+
+    /// <summary>
+    /// True when this drawable, drawn now, hides the whole of <paramref name="view"/> behind opaque pixels: the
+    /// drawing system then skips the camera's background and every drawable before it. False when unsure.
+    /// </summary>
+    public virtual bool CoversOpaquely(in WorldView view) => false;
 
     /// <summary>Draws in world coordinates: the renderer's <see cref="IRenderer.View"/> already maps world to pixels.</summary>
     public abstract void DrawWorld(IRenderer r, in WorldView view);

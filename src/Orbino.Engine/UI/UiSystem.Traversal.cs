@@ -15,6 +15,7 @@ public sealed partial class UiSystem
 
     private readonly List<HitCandidate> _hits = new();
     private IRenderer? _drawRenderer;
+    private UiCache? _caching; // the cache whose picture is being drawn
     private Matrix3x2 _screenMatrix;
     private float _screenScale;
 
@@ -75,6 +76,49 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
+    /// Shows a cached subtree from its picture, drawing the picture first when it is missing or its place on
+    /// screen changed. False when no picture can be kept here: the subtree then draws as usual.
+    /// </summary>
+    private bool DrawCached(SceneObject o, UiCache cache, RectF rect, Matrix3x2 m, RectF parentRect, Matrix3x2 parentMatrix, float alpha, IRenderer renderer)
+    {
+        if (!Affine.IsAxisAligned(m)) return false;
+        var px = rect.Transform(m * _screenMatrix);
+        int x0 = (int)MathF.Floor(px.X), y0 = (int)MathF.Floor(px.Y);
+        int w = (int)MathF.Ceiling(px.Right) - x0, h = (int)MathF.Ceiling(px.Bottom) - y0;
+        if (w <= 0 || h <= 0) return true;
+        if (cache.Target is null || !ReferenceEquals(cache.Owner, renderer) || cache.Target.Width != w || cache.Target.Height != h)
+        {
+            cache.Target?.Dispose();
+            cache.Target = renderer.CreateTarget(w, h);
+            cache.Owner = renderer;
+            cache.Valid = false;
+            if (cache.Target is null) return false;
+        }
+        if (!cache.Valid || cache.PixelRect != px)
+        {
+            var savedScreen = _screenMatrix;
+            var savedView = renderer.View;
+            renderer.BeginTarget(cache.Target);
+            renderer.ClearTarget(0, 0, w, h);
+            _screenMatrix = savedScreen * Matrix3x2.CreateTranslation(-x0, -y0);
+            _caching = cache;
+            try { Visit(o, parentRect, parentMatrix, 1f, true, true, default, false); }
+            finally
+            {
+                _caching = null;
+                _screenMatrix = savedScreen;
+                renderer.EndTarget();
+                renderer.View = savedView;
+            }
+            cache.PixelRect = px;
+            cache.Valid = true;
+            cache.PicturesDrawn++;
+        }
+        if (alpha > 0.001f) renderer.DrawTarget(cache.Target, new RectF(0f, 0f, w, h), new System.Numerics.Vector2(x0, y0), Color.White.MultiplyAlpha(alpha));
+        return true;
+    }
+
+    /// <summary>
     /// One object of a canvas tree, parents first: lays it out (grid, anchors), then draws its graphics
     /// (drawing pass) or lists them as hit candidates (pointer pass), then its children.
     /// </summary>
@@ -103,10 +147,14 @@ public sealed partial class UiSystem
         if (widget is not null) widget.LaidOutMatrix = m;
 
         var components = o.ComponentList;
+        UiCache? cache = null;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
+                case UiCache { IsActiveAndEnabled: true } c:
+                    cache = c;
+                    break;
                 case CanvasGroup { Enabled: true } g:
                     alpha *= g.Alpha;
                     blocks &= g.BlocksRaycasts;
@@ -124,6 +172,12 @@ public sealed partial class UiSystem
         var renderer = _drawRenderer;
         if (renderer is not null)
         {
+            if (cache is not null)
+            {
+                cache.CanvasRect = rect.Transform(m);
+                cache.HasCanvasRect = true;
+                if (_caching is null && DrawCached(o, cache, rect, m, parentRect, parentMatrix, alpha, renderer)) return;
+            }
             if (alpha <= 0.001f) return;
             var paint = new UiPaint(renderer, alpha, _screenScale * Graphic.ScaleOf(m), interactable, this);
             bool viewSet = false;

@@ -94,6 +94,37 @@ public sealed partial class UiSystem
 
     internal void Unregister(Canvas c) => _canvases.Remove(c);
 
+    private readonly List<UiCache> _caches = new();
+
+    internal void Register(UiCache c) { if (!_caches.Contains(c)) _caches.Add(c); }
+    internal void Unregister(UiCache c) => _caches.Remove(c);
+
+    /// <summary>
+    /// True when an opaque cached backdrop, shown at full opacity, covered the whole canvas in the last frame
+    /// drawn and still does: the world behind the interface cannot be seen.
+    /// </summary>
+    public bool CoversScreen()
+    {
+        for (int i = 0; i < _caches.Count; i++)
+        {
+            var c = _caches[i];
+            if (!c.Opaque || !c.HasCanvasRect || !c.IsActiveAndEnabled) continue;
+            var r = c.CanvasRect;
+            if (r.X > 0.5f || r.Y > 0.5f || r.Right < CanvasLetterbox.ReferenceWidth - 0.5f || r.Bottom < CanvasLetterbox.ReferenceHeight - 0.5f) continue;
+            if (GroupAlpha(c.GameObject) < 0.999f) continue;
+            return true;
+        }
+        return false;
+    }
+
+    private static float GroupAlpha(SceneObject o)
+    {
+        float alpha = 1f;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.Owner.GetComponent<CanvasGroup>() is { Enabled: true } g) alpha *= g.Alpha;
+        return alpha;
+    }
+
     internal void CanvasOrderChanged() => _orderDirty = true;
 
     private void EnsureOrder()

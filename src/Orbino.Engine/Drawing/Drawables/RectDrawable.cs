@@ -12,6 +12,8 @@ public sealed class RectDrawable : Drawable
 
     public override (Vector2 Min, Vector2 Max) LocalBounds => (-Extent * 0.5f, Extent * 0.5f);
 
+    public override bool FillsBoundsOpaquely => Color.A == 255 && Rotation % 90f == 0f;
+
     protected override void Paint(IRenderer r, in Matrix3x2 m, Color color)
     {
         var h = Extent * 0.5f;

@@ -17,10 +17,13 @@ internal sealed partial class MainSceneBuilder
     private void BuildMenuScreen()
     {
         var menu = Full(_canvas, "MenuScreen");
-        var sky = menu.AddComponent<Panel>();
+        // The sky and its hills never change: drawn once into a picture, and the world behind them not at all.
+        var backdrop = Full(menu, "Backdrop");
+        var sky = backdrop.AddComponent<Panel>();
         sky.Color = Palette.SkyTop;
         sky.GradientBottom = Palette.SkyBottom;
-        Icon(Full(menu, "Landscape"), "Hills", MenuArt.Landscape, 0f, 0f, 1280f, 720f);
+        Icon(Full(backdrop, "Landscape"), "Hills", MenuArt.Landscape, 0f, 0f, 1280f, 720f);
+        backdrop.AddComponent<UiCache>().Opaque = true;
 
         BuildTopBar(menu);
         BuildSideButtons(menu);

@@ -9,9 +9,10 @@ using Orbino.Game.Stage.Tiled;
 namespace Orbino.Game.Stage.Build;
 
 /// <summary>
-/// One background layer: an object with a <see cref="Parallax"/> of the layer's kind and its scenery as
-/// children (one picture each, so pictures out of view are skipped). Layers start at x = 0 and their
-/// scenery covers the map plus a view on each side, which keeps every scroll rate from 0 to 1 covered.
+/// One background layer: an object with a <see cref="Parallax"/> of the layer's kind, its scenery as
+/// children (one picture each) and a <see cref="LayerCache"/> that draws them from a picture of the layer.
+/// Layers start at x = 0 and their scenery covers the map plus a view on each side, which keeps every
+/// scroll rate from 0 to 1 covered.
 /// </summary>
 internal static class BackgroundBuilder
 {
@@ -42,6 +43,8 @@ internal static class BackgroundBuilder
                 break;
             case ParallaxType.CLOUD: Scatter(c, o, from, to, 8f / density, seed, order, (i, x) => Cloud(o, i, x, elevation, color, shade, seed, order)); break;
         }
+        // The scenery only moves with its layer: drawn once into a picture that scrolls, not shape by shape.
+        o.AddComponent<LayerCache>().SortingOrder = order;
         return o;
     }
 
