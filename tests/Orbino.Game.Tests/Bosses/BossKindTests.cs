@@ -10,8 +10,8 @@ public sealed class BossKindTests
     private static string Points(int count)
         => string.Join(",", Enumerable.Range(0, count).Select(i => Prop("PathLine" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "object", 20 + i)));
 
-    private static string Stage(string kind, int points)
-        => MapWith([Obj(7, kind, 64, 32, point: true, props: Points(points)), Obj(20, "BossPoint", 16, 16, point: true), Obj(21, "BossPoint", 100, 16, point: true)]);
+    private static string Stage(string kind, int points, string more = "")
+        => MapWith([Obj(7, kind, 64, 32, point: true, props: Points(points) + more), Obj(20, "BossPoint", 16, 16, point: true), Obj(21, "BossPoint", 100, 16, point: true)]);
 
     [Theory]
     [InlineData("BossDevWebber")]
@@ -28,5 +28,20 @@ public sealed class BossKindTests
 
         var stage = StageFile.Parse(Stage(kind, 2), FileName);
         Assert.Contains(stage.Objects, o => o.Kind.Name == kind);
+
+        // Every move lasts its distance over the speed: a speed of 0 or less would never arrive.
+        foreach (var speed in new[] { 0f, -2f })
+        {
+            e = Assert.Throws<StageLoadException>(() => StageFile.Parse(Stage(kind, 2, "," + Prop("SpeedMove", "float", speed)), FileName));
+            Assert.Equal("SpeedMove", e.Field);
+            Assert.Contains("must be above 0", e.Message);
+        }
+    }
+
+    [Fact]
+    public void The_jumper_takes_any_jump_length_its_absolute_value_is_the_jump_s_seconds()
+    {
+        var stage = StageFile.Parse(MapWith(Obj(7, "BossJumper", 64, 32, point: true, props: Prop("SpeedMove", "float", -1.5f))), FileName);
+        Assert.Equal(-1.5f, stage.Objects.Single(o => o.Kind.Name == "BossJumper").Fields.Float("SpeedMove"));
     }
 }

@@ -25,9 +25,13 @@ public sealed class BossStageKinds : IStageKinds
             .Float("DamageMul", 1f, "HP taken per stomp, truncated to a whole number (below 1 takes nothing).")
             .RefList("PathLine", pathRequired, pathMeaning, Point);
 
-    /// <summary>A kind that reads path points 0 and 1 (or flies between its points) cannot work with fewer than two.</summary>
-    private static KindDefinition TwoPoints(KindDefinition kind)
-        => kind.Rule("PathLine", f => f.Refs("PathLine").Count >= 2, "needs at least two points, PathLine0 and PathLine1");
+    /// <summary>
+    /// A kind that moves along its path: it reads path points 0 and 1 (the flyer flies between its points), so it
+    /// cannot work with fewer than two, and each of its moves lasts distance / SpeedMove, so its speed must be above 0.
+    /// </summary>
+    private static KindDefinition PathMover(KindDefinition kind)
+        => kind.Rule("PathLine", f => f.Refs("PathLine").Count >= 2, "needs at least two points, PathLine0 and PathLine1")
+            .Positive("SpeedMove");
 
     public static readonly Defaults JumperDefaults = new(1.5f, 3, 1, 1.1f, 3, 3);
     public static readonly Defaults WebberDefaults = new(1f, 3, 1, 5f, 2, 3);
@@ -46,11 +50,11 @@ public sealed class BossStageKinds : IStageKinds
                 "The jumper boss: hops in arcs to where the ball was, Turn times, then sags and is stunned. Its position is its centre (it is about 2 wide and 1.7 high and falls to the ground).",
                 JumperDefaults, false, "Not used by the jumper.")
             .Float("JumpPow", 3.5f, "Height of each jump arc, world units. SpeedMove is the length of a jump in seconds (its absolute value)."));
-        schema.Register(TwoPoints(Boss("BossDevWebber",
+        schema.Register(PathMover(Boss("BossDevWebber",
                 "The web builder boss: hangs high, moves sideways until it is above the ball, drops on its web, rests and climbs back; "
                 + "every Turn-th drop ends in a stun at the bottom. Place it at the top of its drop; its web hangs from above it.",
                 WebberDefaults, true, "Two points whose heights (only) give the drop: it drops and climbs |y1 - y0|.")));
-        schema.Register(TwoPoints(Boss("BossFlightStinger",
+        schema.Register(PathMover(Boss("BossFlightStinger",
                 "The flyer boss: flies between its hover points at random, Turn or Turn + 1 times, flashes a warning and dives at the ball; "
                 + "every dive ends in a stun where it lands. It does not fall: it flies.",
                 FlyerDefaults, true, "The hover points (at least two).")));
@@ -62,7 +66,7 @@ public sealed class BossStageKinds : IStageKinds
             .Int("BulletNumber", 3, "Shots per burst.")
             .Float("BulletSPD", 20f, "Horizontal speed handed to every bullet (bullets fly level; a bullet slower than 60 creeps: 20 flies about 6.7 units per second).")
             .Ref("PointShot", "The muzzle, a BossPoint: bullets start there (it moves with the boss); none means the tip of its cannon.", Point));
-        schema.Register(TwoPoints(Boss("BossThrowinger",
+        schema.Register(PathMover(Boss("BossThrowinger",
                 "The thrower boss: walks to the end of its path on its own side, rolls a spike ball flat to the far wall, lobs one at the ball, "
                 + "and is stunned after every such cycle (Turn is not used).",
                 ThrowerDefaults, true, "The two ends of its walk (points 0 and 1; their x counts).")
@@ -73,7 +77,7 @@ public sealed class BossStageKinds : IStageKinds
             .Ref("PointLeft", "The left launch point, a BossPoint (it moves with the boss); none means beside its left hip.", Point)
             .Ref("PointRight", "The right launch point, a BossPoint; none means beside its right hip.", Point)
             .Ref("PointCenter", "The launch point of the aimed lob, a BossPoint; none means over its head.", Point)));
-        schema.Register(TwoPoints(Boss("BossRoller",
+        schema.Register(PathMover(Boss("BossRoller",
                 "The spin roller boss: rolls to one end of its path (point 0 when the ball is at or right of it, else point 1), hops, "
                 + "straightens up and fires Turn volleys of spikes, one from each shot point; then it is stunned.",
                 RollerDefaults, true, "The two ends of its roll (points 0 and 1; their x counts).")
@@ -91,7 +95,7 @@ public sealed class BossStageKinds : IStageKinds
             .Float("JumpPartPow", 1.2f, "Arc height of the sinking and rising jumps.")
             .Int("Segments", 2, "Body segments below the head (each touching the ball hurts it). Place the head low enough to be stomped: "
                 + "its body stands on the floor below it (the head's centre about 1.8 units above the floor with 2 segments)."));
-        schema.Register(TwoPoints(Boss("BossLauncher",
+        schema.Register(PathMover(Boss("BossLauncher",
                 "The launcher boss: walks to the end of its path on its own side, faces the ball and fires bombs in arcs from two launchers, "
                 + "left then right, at points around the ball; stunned after Turn volleys.",
                 LauncherDefaults, true, "The two ends of its walk (points 0 and 1; their x counts).")
