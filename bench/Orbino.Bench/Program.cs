@@ -1,6 +1,6 @@
 namespace Orbino.Bench;
 
-/// <summary>Benchmarks: `frame` (whole headless frames), `physics` (our physics world against a bare one), `ball` (the ball at play), `stages` (each shipped stage played by its script), `menu` (the idle main menu), `objects` (each stage's frame against a bare Aether step of its bodies, and a ten-times stage), `hazards` (twenty shooting enemies and their bullets), `machinery` (machines, platforms, crates and levers at work), or all; `check` is the frame-budget gate run by CI.</summary>
+/// <summary>Benchmarks: `frame` (whole headless frames), `physics` (our physics world against a bare one), `ball` (the ball at play), `stages` (each shipped stage played by its script), `menu` (the idle main menu), `objects` (each stage's frame against a bare Aether step of its bodies, and a ten-times stage), `hazards` (twenty shooting enemies and their bullets), `machinery` (a stage crowded with machines), or all; `check` is the frame-budget gate run by CI.</summary>
 public static class Program
 {
     public static int Main(string[] args)
