@@ -6,7 +6,8 @@ namespace Orbino.Engine;
 /// <see cref="Invalidate"/> (a change of its content). Canvas-group fades apply to the picture as a whole.
 /// With <see cref="Opaque"/> it declares that it hides its rectangle completely: while it is shown over the
 /// whole screen at full opacity, the world behind the interface is not drawn at all. Without offscreen
-/// pictures (a renderer that keeps none, a turned rectangle) its subtree draws as usual.
+/// pictures (a renderer that keeps none or gains nothing from them, a turned rectangle) its subtree draws as
+/// usual, and the world behind an opaque one is still left out.
 /// </summary>
 public sealed class UiCache : Component
 {

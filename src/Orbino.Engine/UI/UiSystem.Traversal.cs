@@ -176,7 +176,8 @@ public sealed partial class UiSystem
             {
                 cache.CanvasRect = rect.Transform(m);
                 cache.HasCanvasRect = true;
-                if (_caching is null && DrawCached(o, cache, rect, m, parentRect, parentMatrix, alpha, renderer)) return;
+                if (_caching is null && renderer.PicturesSaveTime && DrawCached(o, cache, rect, m, parentRect, parentMatrix, alpha, renderer)) return;
+                if (!renderer.PicturesSaveTime && cache.Target is not null) { cache.Target.Dispose(); cache.Target = null; cache.Valid = false; }
             }
             if (alpha <= 0.001f) return;
             var paint = new UiPaint(renderer, alpha, _screenScale * Graphic.ScaleOf(m), interactable, this);

@@ -71,16 +71,22 @@ public class UiCacheTests
         Assert.Equal(3, b.Cache.PicturesDrawn);
     }
 
-    [Fact]
-    public void Without_offscreen_pictures_the_backdrop_draws_as_usual()
+    [Theory]
+    [InlineData(false, true)]  // a renderer that keeps no pictures
+    [InlineData(true, false)]  // one that gains nothing from them (a software rasteriser)
+    public void Without_offscreen_pictures_the_backdrop_draws_as_usual_and_still_hides_the_world(bool supports, bool saveTime)
     {
         using var b = new Backdrop();
-        b.R.SupportsTargets = false;
+        b.Cache.Opaque = true;
+        b.R.SupportsTargets = supports;
+        b.R.PicturesSaveTime = saveTime;
         b.Frame();
         b.Frame();
         Assert.True(b.Drew(10, intoPicture: false));
         Assert.True(b.Drew(11, intoPicture: false));
         Assert.Empty(b.Shown());
+        Assert.False(b.WorldDrawn);
+        Assert.Equal(0, b.R.TargetsLive);
     }
 
     [Fact]
