@@ -77,4 +77,34 @@ public sealed class DiggerTests
         Assert.False(worm.HadHit);
         Assert.InRange(a.BossAt.Y, y - 0.5f, y + 0.5f);
     }
+    [Fact]
+    public void Only_segments_with_a_body_sink_rise_and_cost_time_and_the_burrow_and_rise_take_their_set_lengths()
+    {
+        using var a = new BossArena(Arena("set 6 Turn=2 IdleTurn=0 StartDelay=1000 BorrowSPD=0.5 UnBorrowSPD=0.5"));
+        var worm = a.As<BossWorm>();
+        // A bodiless ornament first in the chain: it is passed over at once, sinks and rises with nothing.
+        var ornament = worm.Host.ActiveScene.Create("Ornament", worm.BodyBase.Owner);
+        ornament.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        worm.PartBody = [ornament, .. worm.PartBody];
+        worm.StopSequence(nameof(BossWorm.WORMMove));
+        worm.StartDelay = 0f;
+        worm.StartSequence(nameof(BossWorm.WORMMove), worm.WORMMove());
+        int start = a.Frame;
+
+        // The burrow: 1 s, 2 s, then 0.5 s for each of the two segments with a body (the last one is the head's).
+        Assert.True(a.Until(() => worm.StateMove == BossWorm.WORMStateMoment.NOTHING, 600) >= 0);
+        Assert.InRange(a.Frame - start, 239, 242);
+        Assert.True(ornament.ActiveSelf);
+        Assert.Equal(-0.5f, ornament.Transform.LocalPosition.Y, 3);
+        Assert.False(worm.PartBody[1].ActiveSelf);
+
+        // 2 s under ground and 1 s after the move below the ball, then the rise: 0.3 s for each segment with a body, and 1 s.
+        Assert.True(a.Until(() => worm.StateMove == BossWorm.WORMStateMoment.UNBURROW, 400) >= 0);
+        Assert.InRange(a.Frame - start, 419, 424);
+        int rise = a.Frame;
+        Assert.True(a.Until(() => worm.StateMove == BossWorm.WORMStateMoment.NOTHING, 400) >= 0);
+        Assert.InRange(a.Frame - rise, 95, 98);
+        Assert.Equal(-0.5f, ornament.Transform.LocalPosition.Y, 3);
+        Assert.All(worm.PartBody, p => Assert.True(p.ActiveSelf));
+    }
 }

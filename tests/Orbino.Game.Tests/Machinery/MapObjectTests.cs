@@ -136,7 +136,7 @@ public sealed class MapObjectTests
         {
             s.Frames(1);
             float vy = friend.rb!.Velocity.Y;
-            if (vy > 2f && previous <= 2f) hops.Add(i * MachineStage.Dt);
+            if (vy > 3.5f && previous <= 3.5f) hops.Add(i * MachineStage.Dt); // a hop starts at 5 up; a knock by a flying bar is far less
             previous = vy;
         }
         Assert.True(friend.CanJump);

@@ -16,6 +16,7 @@ internal sealed class MapObjectBuilders : IStageObjectBuilders
     public static readonly PhysicsMaterial2D CrateMove = new("CrateMove", friction: 0.15f);
     public const float FriendRadius = 0.36f;
     public const float BarWidth = 0.1f;
+    public const float PieceMass = 0.05f;
 
     public void Register()
     {
@@ -89,6 +90,7 @@ internal sealed class MapObjectBuilders : IStageObjectBuilders
         var o = c.Create("Piece", cage, offset);
         var body = o.AddComponent<Rigidbody2D>();
         body.BodyType = BodyType.Kinematic;
+        body.Mass = PieceMass; // light: a flying bar must not knock the ball or the friend about
         if (ConstantManager.Data is { } data) body.GravityScale = data.ConfigData.Gravity;
         // A little inside the cage's own box, so nothing touches a piece before the cage breaks.
         var box = StageParts.SolidBox(o, Vector2.Max(size - new Vector2(0.06f), new Vector2(0.04f)));
@@ -96,12 +98,13 @@ internal sealed class MapObjectBuilders : IStageObjectBuilders
         StageParts.Picture(o, art, MachineBuilders.InFront + 2);
         var burst = o.AddComponent<ExploreEffect>();
         float side = offset.X == 0f ? (index % 2 == 0 ? 1f : -1f) : MathF.Sign(offset.X);
-        // Impulses for a flight of about 2 to 5 units per second sideways and 4 to 7 up, whatever the piece weighs.
-        float mass = box.Density * size.X * size.Y;
-        burst.MinStrenght = new Vector2(side * 2f, 4f) * mass;
-        burst.MaxStrenght = new Vector2(side * 5f, 7f) * mass;
-        burst.MinRotate = -0.02f * mass;
-        burst.MaxRotate = 0.02f * mass;
+        // Impulses for a flight of 3 to 7 units per second sideways and 7 to 11 up, and a tumble of up to two
+        // turns a second either way, whatever the piece weighs.
+        float mass = body.Mass, inertia = mass * (size.X * size.X + size.Y * size.Y) / 12f;
+        burst.MinStrenght = new Vector2(side * 3f, 7f) * mass;
+        burst.MaxStrenght = new Vector2(side * 7f, 11f) * mass;
+        burst.MinRotate = -12f * inertia;
+        burst.MaxRotate = 12f * inertia;
         burst.rb = body;
         return o;
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
 
@@ -9,8 +8,10 @@ namespace Orbino.Game.Stage;
 /// it falls into a pit. Switched on again, it sets off afresh from where it is.
 /// </summary>
 /// <remarks>
-/// A mover held on a kinematic body (so that it passes through the ground) gets no trigger report from a
-/// dead zone, which is static too: it also looks for one under its centre after each step.
+/// The travel is a step taken every frame while the object is on, rather than a timed sequence restarted at
+/// each switch-on, so that a boulder coming back again and again costs no allocation. A mover held on a
+/// kinematic body (so that it passes through the ground) gets no trigger report from a dead zone, which is
+/// static too: it also looks for one under its centre after each step.
 /// </remarks>
 public class FrontMove : Behaviour
 {
@@ -18,25 +19,24 @@ public class FrontMove : Behaviour
     public float Speed = 2f;
 
     private readonly List<Collider> _under = new();
+    private bool _moving;
 
-    protected override void OnEnabled()
+    protected override void OnEnabled() => _moving = true;
+
+    protected override void OnDisabled() => _moving = false;
+
+    protected override void OnFrame()
     {
-        StopSequence(nameof(MoveWithVector));
-        StartSequence(nameof(MoveWithVector), MoveWithVector());
+        if (_moving) MoveWithVector();
     }
 
-    protected override void OnDisabled() => StopSequence(nameof(MoveWithVector));
-
-    public IEnumerator MoveWithVector()
+    /// <summary>One step: <see cref="Speed"/> × frame time along the object's own down axis.</summary>
+    public void MoveWithVector()
     {
-        while (true)
-        {
-            float a = Transform.Rotation * Engine.Transform.Deg2Rad;
-            var down = new Vector2(MathF.Sin(a), -MathF.Cos(a));
-            Transform.Position = new Vector3(Transform.Position2 + down * (Speed * Time.DeltaTime), Transform.Position.Z);
-            if (InDeadZone()) { GameObject.SetActive(false); yield break; }
-            yield return null;
-        }
+        float a = Transform.Rotation * Engine.Transform.Deg2Rad;
+        var down = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        Transform.Position = new Vector3(Transform.Position2 + down * (Speed * Time.DeltaTime), Transform.Position.Z);
+        if (InDeadZone()) GameObject.SetActive(false);
     }
 
     private bool InDeadZone()

@@ -230,6 +230,7 @@ internal sealed class StageValidator
     {
         null => "none",
         float f => f.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        int[] ids => ids.Length == 1 ? "1 object" : ids.Length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " objects",
         _ => System.Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "none",
     };
 
