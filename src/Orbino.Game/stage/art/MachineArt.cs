@@ -145,20 +145,20 @@ public static class MachineArt
             new RingDrawable(radius * 0.55f, radius * 0.05f, new Color(120, 126, 140)),
             new CircleDrawable(radius * 0.2f, SteelDark),
             new CircleDrawable(radius * 0.08f, Ink));
-        var ghost = new PolygonDrawable(outline, new Color(200, 206, 216, 70));
-        var blur = new CircleDrawable(radius * 0.9f, new Color(210, 214, 224, 60));
+        var ghost = new PolygonDrawable(outline, new Color(200, 206, 216, 95));
+        var blur = new RingDrawable(radius * 0.9f, radius * 0.16f, new Color(230, 234, 244, 120));
         return new PainterDrawable((r, m, color) =>
         {
             float speed = spinning();
             if (speed != 0f)
             {
                 // Ghosts behind the teeth in the turning direction, and a faint disc of motion.
-                float back = -MathF.Sign(speed) * MathF.Min(18f, MathF.Abs(speed) * 0.05f);
+                float back = -MathF.Sign(speed) * MathF.Min(24f, MathF.Abs(speed) * 0.08f);
                 for (int k = 1; k <= 3; k++)
                     ghost.Draw(r, Matrix3x2.CreateRotation(back * k * Transform.Deg2Rad) * m, color);
-                blur.Draw(r, m, color);
             }
             sharp.Draw(r, m, color);
+            if (speed != 0f) blur.Draw(r, m, color); // a streak round the teeth while it turns
         }, new Vector2(-radius), new Vector2(radius));
     }
 

@@ -17,8 +17,8 @@ internal sealed class SwitchBuilders : IStageObjectBuilders
     /// The knob is drawn only: the ball and crates stand on the floor itself, so a shoved crate slides onto a
     /// button instead of catching on a step, and the zone over the knob tells what rests there.
     /// </summary>
-    public const float ButtonWidth = 1.3f, KnobRestY = 0.07f;
-    public static readonly Vector2 KnobSize = new(0.95f, 0.18f);
+    public const float ButtonWidth = 1.3f, KnobRestY = 0.1f;
+    public static readonly Vector2 KnobSize = new(0.95f, 0.22f);
     public static readonly Vector2 HousingSize = new(0.7f, 0.22f);
     public const float HandleLength = 1.1f, HandleWidth = 0.12f;
     /// <summary>The handle is light, so the rolling ball tips it over easily.</summary>
