@@ -250,19 +250,20 @@ public static class CheckBench
     private static HeadlessFigures MeasureHeadless(int stageIndex, InputScript script)
     {
         // Allocation: the whole frame with its drawing walked through a counting renderer, Aether's step apart.
-        long ours = 0, aether = 0;
+        // The frame that ends play (the win: the menu comes up and lays its labels out) is not steady play: it is left out.
+        long ours = 0, aether = 0, lastOurs = 0, lastAether = 0;
         int counted = 0;
         Play(stageIndex, script, new RecordingRenderer { KeepCalls = false }, (host, frame, step) =>
         {
             if (frame < SteadyAfter) { step(); return; }
+            ours += lastOurs; aether += lastAether; // the frame before this one did not end play
             long physics0 = host.Physics.StepAllocatedBytes;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             step();
             long total = GC.GetAllocatedBytesForCurrentThread() - a0;
-            long inAether = host.Physics.StepAllocatedBytes - physics0;
-            aether += inAether;
-            ours += total - inAether;
-            counted++;
+            lastAether = host.Physics.StepAllocatedBytes - physics0;
+            lastOurs = total - lastAether;
+            if (frame > SteadyAfter) counted++;
         });
 
         // Time: headless frames (no drawing) against steps of a bare world holding a copy of the stage's bodies,
