@@ -240,4 +240,69 @@ public class SequenceTests
         Assert.Equal(1000, count);
         Assert.All(threads, t => Assert.Equal(mainThread, t));
     }
+
+    [Fact]
+    public void A_kept_sequence_reads_as_ended_after_its_record_runs_another_sequence_and_a_wait_on_it_ends_with_it()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        var first = r.StartSequence("Counting", r.Counting("a", 0f)); // ends in two frames
+        bool waited = false;
+        IEnumerator Waiter()
+        {
+            yield return first;
+            waited = true;
+        }
+        r.StartSequence("Waiter", Waiter());
+        Assert.True(first.IsRunning);
+        host.RunFrames(3);
+        Assert.False(first.IsRunning);
+        Assert.True(waited);
+
+        // Later runs take up ended records: the old handle still reads as ended, and a wait on it does not hold.
+        var later = new List<Sequence>();
+        for (int i = 0; i < 4; i++) later.Add(r.StartSequence("Forever", r.Forever()));
+        Assert.All(later, s => Assert.True(s.IsRunning));
+        Assert.False(first.IsRunning);
+        waited = false;
+        r.StartSequence("Waiter", Waiter());
+        host.RunFrames(1);
+        Assert.True(waited);
+        r.StopSequence("Forever");
+        host.RunFrames(1);
+        Assert.All(later, s => Assert.False(s.IsRunning));
+        Assert.Equal(0, host.Sequences.Count);
+    }
+
+    [Fact]
+    public void Starting_and_ending_sequences_in_steady_play_allocates_no_runner_records()
+    {
+        var (host, r) = Make();
+        using var _ = host;
+        static IEnumerator Empty() { yield break; }
+        var ended = Empty(); // one routine object, run to its end once: the cost measured is the runner's own
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                r.StartSequence("Empty", ended);
+                r.StartSequence("Waits", WaitForever.Instance);
+                r.StopSequence("Waits");
+                host.Frame(1 / 60f);
+            }
+        }
+        Frames(10); // the pool and the runner's lists warm
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>A routine with no state of its own: it waits a frame, forever.</summary>
+    private sealed class WaitForever : IEnumerator
+    {
+        public static readonly WaitForever Instance = new();
+        public object? Current => null;
+        public bool MoveNext() => true;
+        public void Reset() { }
+    }
 }

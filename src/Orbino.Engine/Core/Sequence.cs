@@ -47,27 +47,82 @@ public sealed class WaitUntil
     public WaitUntil(Func<bool> condition) { Condition = condition; }
 }
 
-/// <summary>A running timed sequence. Yield one from another sequence to wait for it to end.</summary>
-public sealed class Sequence
+/// <summary>
+/// A timed sequence as started: whether it still runs, and its name. Yield one from another sequence to
+/// wait for it to end. The runner reuses its records once they end, so a handle kept after its sequence
+/// ended reads it as ended, whatever runs in that record now.
+/// </summary>
+public readonly struct Sequence : IEquatable<Sequence>
+{
+    private readonly SequenceRecord? _record;
+    private readonly int _generation;
+
+    internal Sequence(SequenceRecord? record, string name)
+    {
+        _record = record;
+        _generation = record?.Generation ?? 0;
+        Name = name;
+    }
+
+    /// <summary>Waits of no time one step may take in a row before it yields a frame instead.</summary>
+    internal const int MaxZeroWaitsPerStep = 1000;
+
+    public string Name { get; }
+
+    public bool IsRunning => _record is not null && _record.Generation == _generation && _record.IsRunning;
+
+    internal SequenceRecord? Record => _record;
+    internal int Generation => _generation;
+
+    public bool Equals(Sequence other) => ReferenceEquals(_record, other._record) && _generation == other._generation;
+    public override bool Equals(object? obj) => obj is Sequence other && Equals(other);
+    public override int GetHashCode() => HashCode.Combine(_record, _generation);
+    public static bool operator ==(Sequence a, Sequence b) => a.Equals(b);
+    public static bool operator !=(Sequence a, Sequence b) => !a.Equals(b);
+}
+
+/// <summary>The runner's record of one run of a sequence; reused for later runs once it has ended and left the runner's lists.</summary>
+internal sealed class SequenceRecord
 {
     private IEnumerator? _top;                 // the routine running now
     private Stack<IEnumerator>? _callers;      // routines waiting for a nested one to end (made on first nesting)
-    internal Behaviour Owner { get; }
-    public string Name { get; }
-    public bool IsRunning { get; private set; } = true;
+    internal Behaviour Owner { get; private set; } = null!;
+    public string Name { get; private set; } = "";
+    public bool IsRunning { get; private set; }
+    internal int Generation; // counts the runs of this record: a handle of an earlier run no longer matches
 
     internal float WaitLeft;
     internal bool WaitReal;
     internal WaitUntil? WaitCondition;
-    internal Sequence? WaitSequence;
+    internal SequenceRecord? WaitSequence;
+    internal int WaitGeneration;
     internal long ResumeFrame; // not resumed before this frame number
-    internal const int MaxZeroWaitsPerStep = 1000;
+    internal const int MaxZeroWaitsPerStep = Sequence.MaxZeroWaitsPerStep;
 
-    internal Sequence(Behaviour owner, string name, IEnumerator routine)
+    /// <summary>Takes up a new run: a fresh generation, nothing waited for.</summary>
+    internal void Begin(Behaviour owner, string name, IEnumerator routine)
     {
+        Generation++;
         Owner = owner;
         Name = name;
         _top = routine;
+        _callers?.Clear();
+        IsRunning = true;
+        WaitLeft = 0f;
+        WaitReal = false;
+        WaitCondition = null;
+        WaitSequence = null;
+        ResumeFrame = 0;
+    }
+
+    /// <summary>Lets go of what the ended run referred to, so that a pooled record keeps nothing alive.</summary>
+    internal void Release()
+    {
+        Owner = null!;
+        _top = null;
+        _callers?.Clear();
+        WaitCondition = null;
+        WaitSequence = null;
     }
 
     internal void Stop()
@@ -118,7 +173,7 @@ public sealed class Sequence
                     continue;
                 case Sequence other:
                     if (!other.IsRunning) continue;
-                    WaitSequence = other; return;
+                    WaitSequence = other.Record; WaitGeneration = other.Generation; return;
                 default:
                     ResumeFrame = frame + 1; return; // any other value waits one frame
             }
@@ -153,7 +208,7 @@ public sealed class Sequence
         }
         if (WaitSequence is not null)
         {
-            if (WaitSequence.IsRunning) return false;
+            if (WaitSequence.Generation == WaitGeneration && WaitSequence.IsRunning) return false;
             WaitSequence = null;
         }
         return true;
@@ -199,8 +254,9 @@ internal static class SequenceNames
 public sealed class SequenceRunner
 {
     private readonly GameHost _host;
-    private readonly List<Sequence> _running = new();
-    private readonly List<Sequence> _added = new();
+    private readonly List<SequenceRecord> _running = new();
+    private readonly List<SequenceRecord> _added = new();
+    private readonly Stack<SequenceRecord> _free = new(); // ended records, out of both lists, for later runs
     private bool _updating;
 
     internal SequenceRunner(GameHost host) { _host = host; }
@@ -209,21 +265,26 @@ public sealed class SequenceRunner
 
     internal Sequence Start(Behaviour owner, string name, IEnumerator routine)
     {
-        var s = new Sequence(owner, name, routine);
         if (!owner.IsActiveAndEnabled && !owner.GameObject.ActiveInHierarchy)
         {
             _host.Log.Warn($"Sequence '{name}' not started: '{owner.Name}' is inactive.");
-            s.Stop();
-            return s;
+            return new Sequence(null, name);
         }
+        var s = _free.Count > 0 ? _free.Pop() : new SequenceRecord();
+        s.Begin(owner, name, routine);
+        var handle = new Sequence(s, name);
         long frame = _host.Time.FrameCount;
         s.ResumeFrame = frame + 1; // a fresh sequence takes its next step no earlier than the next frame
         // Listed before its first step, so that stopping its own name inside that step finds it.
         var list = _updating ? _added : _running;
         list.Add(s);
         s.Step(frame);
-        if (!s.IsRunning) list.RemoveAt(list.LastIndexOf(s));
-        return s;
+        if (!s.IsRunning)
+        {
+            int at = list.LastIndexOf(s);
+            if (at >= 0) { list.RemoveAt(at); Free(s); }
+        }
+        return handle;
     }
 
     internal void Stop(Behaviour owner, string name)
@@ -238,7 +299,13 @@ public sealed class SequenceRunner
         StopWhere(_added, owner, null);
     }
 
-    private static void StopWhere(List<Sequence> list, Behaviour owner, string? name)
+    private void Free(SequenceRecord s)
+    {
+        s.Release();
+        _free.Push(s);
+    }
+
+    private static void StopWhere(List<SequenceRecord> list, Behaviour owner, string? name)
     {
         for (int i = 0; i < list.Count; i++)
         {
@@ -264,10 +331,22 @@ public sealed class SequenceRunner
             if (s.Ready(dt, unscaledDt, frame)) s.Step(frame);
         }
         _updating = false;
-        _running.RemoveAll(static s => !s.IsRunning);
+        // Ended records leave the list (order kept) and go back to the pool.
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.IsRunning) _running[kept++] = s;
+            else Free(s);
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
         if (_added.Count > 0)
         {
-            foreach (var s in _added) if (s.IsRunning) _running.Add(s);
+            foreach (var s in _added)
+            {
+                if (s.IsRunning) _running.Add(s);
+                else Free(s);
+            }
             _added.Clear();
         }
     }

@@ -276,6 +276,9 @@ public sealed partial class PhysicsWorld
             try { c.Build(_builder); }
             catch (Exception e) { _host.Log.Error($"Shapes of {c} could not be built: {e.Message}"); }
         }
+        // The list its fixtures are kept in while it is out of the world, made now: a pickup taken in play
+        // (switched off for the first time) then allocates nothing.
+        c.SpareFixtures ??= new List<Fixture>(Math.Max(1, c.Fixtures.Count));
         if (rb is not null) MarkMass(rb);
     }
 

@@ -42,6 +42,8 @@ public sealed partial class OrbinoManager
         EventManager.Event_ShowHideError.Remove(ShowHideError);
     }
 
+    private static readonly CountText PlusTexts = new(prefix: "+", warm: 100); // the values pickups show
+
     private static SceneObject? FirstFree(Transform? content) => content?.Owner.FirstInactiveChild();
 
     /// <summary>Plays a sound on a free emitter of the sound pool; with all of them busy the sound is dropped.</summary>
@@ -116,7 +118,7 @@ public sealed partial class OrbinoManager
         if (text is null) return;
         text.Transform.Position = new Vector3(Pos, 0f);
         var label = text.GetComponentInChildren<WorldText>(includeInactive: true);
-        if (label is not null) label.Text = "+" + _Value.ToString(CultureInfo.InvariantCulture);
+        if (label is not null) label.Text = PlusTexts.Of(_Value);
         text.SetActive(true);
     }
 

@@ -10,6 +10,7 @@ namespace Orbino.Game.Flow;
 public sealed partial class OrbinoManager
 {
     public const string CoinIconTag = " <sprite=0>";
+    private static readonly CountText RewardTexts = new(suffix: CoinIconTag);
 
     partial void AddRunStateHandlers()
     {
@@ -132,7 +133,7 @@ public sealed partial class OrbinoManager
 
     public void UpdateLife()
     {
-        if (Life_lb is not null) Life_lb.Text = (Self.Life - 1).ToString(CultureInfo.InvariantCulture);
+        if (Life_lb is not null) Life_lb.Text = CountText.Plain.Of(Self.Life - 1);
     }
 
     // ---------- coins ----------
@@ -147,7 +148,7 @@ public sealed partial class OrbinoManager
     /// <summary>Shows the run's coins on the reward label (the argument is not used).</summary>
     public void UpdateCoinCollect(int _Coin)
     {
-        if (Reward_lb is not null) Reward_lb.Text = Coin.ToString(CultureInfo.InvariantCulture) + CoinIconTag;
+        if (Reward_lb is not null) Reward_lb.Text = RewardTexts.Of(Coin);
     }
 
     /// <summary>Adds to the balance; saved at the next save point.</summary>
@@ -160,7 +161,7 @@ public sealed partial class OrbinoManager
 
     public void UpdateCoin()
     {
-        var text = Self.Coin.ToString(CultureInfo.InvariantCulture);
+        var text = CountText.Plain.Of(Self.Coin);
         foreach (var label in CurrentCoin) if (label is not null) label.Text = text;
     }
 
@@ -188,8 +189,18 @@ public sealed partial class OrbinoManager
         if (TakeStars >= MaxStars) EventManager.Event_OpenDoor.Raise();
     }
 
+    private CountText? _starTexts; // "taken/most", made again when the most changes
+    private int _starTextsMost;
+
     private string StarText()
-        => TakeStars.ToString(CultureInfo.InvariantCulture) + "/" + MaxStars.ToString(CultureInfo.InvariantCulture);
+    {
+        if (_starTexts is null || _starTextsMost != MaxStars)
+        {
+            _starTexts = new CountText(suffix: "/" + MaxStars.ToString(CultureInfo.InvariantCulture), warm: MaxStars);
+            _starTextsMost = MaxStars;
+        }
+        return _starTexts.Of(TakeStars);
+    }
 
     // ---------- keys ----------
 

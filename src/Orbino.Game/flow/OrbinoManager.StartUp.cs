@@ -90,7 +90,12 @@ public sealed partial class OrbinoManager
     {
         if (SoundContent is not null)
             for (int i = 0; i < SoundPoolSize; i++)
-                Host.Create("Sound", SoundContent.Owner, active: false);
+            {
+                // Made ready to play now, so that the first sound on each emitter adds nothing during play.
+                var emitter = Host.Create("Sound", SoundContent.Owner, active: false);
+                emitter.AddComponent<AudioSource>();
+                emitter.AddComponent<Services.SoundSwitchOff>();
+            }
         FillPool(Bullet, BulletContent, BulletPoolSize);
         FillPool(Bomb, BombContent, BombPoolSize);
         NoteImpacts();

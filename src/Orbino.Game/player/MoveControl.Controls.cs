@@ -92,7 +92,7 @@ public sealed partial class MoveControl
         ControlUsed?.Invoke(LeftControl, true);
         Tint(L_IMG, TintPressed); Tint(R_IMG, TintIdle);
         StopSequence(nameof(MoveLeft)); StopSequence(nameof(MoveRight)); StopSequence(nameof(SlowDown));
-        StartSequence(nameof(MoveLeft), MoveLeft(-1));
+        StartSequence(nameof(MoveLeft), LeftLoop());
     }
 
     public void LeftRelease()
@@ -100,7 +100,7 @@ public sealed partial class MoveControl
         ControlUsed?.Invoke(LeftControl, false);
         Tint(L_IMG, TintIdle); Tint(R_IMG, TintIdle);
         StopSequence(nameof(MoveLeft)); StopSequence(nameof(SlowDown));
-        StartSequence(nameof(SlowDown), SlowDown());
+        StartSequence(nameof(SlowDown), SlowDownAgain());
     }
 
     public void RightPress()
@@ -108,7 +108,7 @@ public sealed partial class MoveControl
         ControlUsed?.Invoke(RightControl, true);
         Tint(L_IMG, TintIdle); Tint(R_IMG, TintPressed);
         StopSequence(nameof(MoveRight)); StopSequence(nameof(MoveLeft)); StopSequence(nameof(SlowDown));
-        StartSequence(nameof(MoveRight), MoveRight(1));
+        StartSequence(nameof(MoveRight), RightLoop());
     }
 
     public void RightRelease()
@@ -116,7 +116,7 @@ public sealed partial class MoveControl
         ControlUsed?.Invoke(RightControl, false);
         Tint(L_IMG, TintIdle); Tint(R_IMG, TintIdle);
         StopSequence(nameof(MoveRight)); StopSequence(nameof(SlowDown));
-        StartSequence(nameof(SlowDown), SlowDown());
+        StartSequence(nameof(SlowDown), SlowDownAgain());
     }
 
     public void JumpPress()
@@ -124,7 +124,7 @@ public sealed partial class MoveControl
         ControlUsed?.Invoke(JumpControl, true);
         Tint(J_IMG, TintPressed);
         StopSequence(nameof(CallJump));
-        StartSequence(nameof(CallJump), CallJump());
+        StartSequence(nameof(CallJump), JumpAgain());
     }
 
     public void JumpRelease()

@@ -14,16 +14,7 @@ public sealed partial class MoveControl
     public const float SpringRecover = 0.5f;
 
     /// <summary>Jump attempts while the jump button is held: one on the press, then one every JumpCall seconds.</summary>
-    public IEnumerator CallJump()
-    {
-        while (true)
-        {
-            if (!Host.Platform.IsFocused) yield break;
-            if (TerrianState == TerrianType.AIR) LandingProbe();
-            if (TerrianState != TerrianType.AIR && State == PlayerState.LIVE) Jump();
-            yield return Wait.Seconds(Config.JumpCall);
-        }
-    }
+    public IEnumerator CallJump() => new JumpLoop(this);
 
     /// <summary>One jump attempt; then, whether or not it jumped, the exit check.</summary>
     public void Jump()

@@ -10,22 +10,10 @@ namespace Orbino.Game.Player;
 public sealed partial class MoveControl
 {
     /// <summary>Rolls the ball left while the left button is held (<paramref name="_Accelerometer"/> is −1).</summary>
-    public IEnumerator MoveLeft(int _Accelerometer) => Roll(_Accelerometer);
+    public IEnumerator MoveLeft(int _Accelerometer) => new RollLoop(this, _Accelerometer);
 
     /// <summary>Rolls the ball right while the right button is held (<paramref name="_Accelerometer"/> is +1).</summary>
-    public IEnumerator MoveRight(int _Accelerometer) => Roll(_Accelerometer);
-
-    private IEnumerator Roll(int d)
-    {
-        if (!CanMove) { yield return null; yield break; } // tested at the start only
-        while (true)
-        {
-            if (!Host.Platform.IsFocused) { yield return null; yield break; }
-            CheckWall();
-            RollStep(d);
-            yield return null;
-        }
-    }
+    public IEnumerator MoveRight(int _Accelerometer) => new RollLoop(this, _Accelerometer);
 
     private void RollStep(int d)
     {
@@ -50,17 +38,5 @@ public sealed partial class MoveControl
     }
 
     /// <summary>Brakes the ball on the ground after a roll button is released; in the air it leaves the speed alone.</summary>
-    public IEnumerator SlowDown()
-    {
-        while (true)
-        {
-            if (TerrianState != TerrianType.AIR)
-            {
-                var v = rb.Velocity;
-                if (v.X == 0f) yield break;
-                rb.Velocity = new Vector2(v.X - v.X * Time.DeltaTime * Config.SlowDownRatio, v.Y);
-            }
-            yield return null;
-        }
-    }
+    public IEnumerator SlowDown() => new SlowDownLoop(this);
 }

@@ -136,7 +136,44 @@ public sealed class AudioManager : Behaviour
         if (GetSound(_Sound) is { } clip) source.Clip = clip;
         source.Loop = false;
         source.Play();
-        StartSequence(nameof(DisableSound), DisableSound(Target));
+        // The sound pool plays on the same few emitters all game: each keeps one switch-off routine and
+        // starts it again once its last run has ended (played again before that, it makes a fresh one).
+        var keeper = Target.GetComponent<SoundSwitchOff>() ?? Target.AddComponent<SoundSwitchOff>();
+        if (keeper.Run.IsRunning)
+        {
+            StartSequence(nameof(DisableSound), DisableSound(Target));
+            return;
+        }
+        var loop = keeper.Loop ??= new SwitchOffLoop(Target);
+        loop.Restart();
+        keeper.Run = StartSequence(nameof(DisableSound), loop);
+    }
+
+    /// <summary>As <see cref="DisableSound"/>, as a routine that can be run again.</summary>
+    internal sealed class SwitchOffLoop(SceneObject target) : IEnumerator
+    {
+        private int _state;
+        public object? Current { get; private set; }
+        public void Restart() { _state = 0; Current = null; }
+        public void Reset() => Restart();
+
+        public bool MoveNext()
+        {
+            switch (_state)
+            {
+                case 0:
+                    _state = 1;
+                    Current = Wait.RealSeconds(target.GetComponent<AudioSource>()?.Clip?.Length ?? 0f);
+                    return true;
+                case 1:
+                    _state = 2;
+                    Current = null;
+                    target.SetActive(false);
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     /// <summary>
@@ -189,4 +226,11 @@ public sealed class AudioManager : Behaviour
         BGM_Mixer?.SetFloat(AudioMixer.MasterParameter, self.BGM ? OnDb : OffDb);
         SE_Mixer?.SetFloat(AudioMixer.MasterParameter, self.SE ? OnDb : OffDb);
     }
+}
+
+/// <summary>On a sound emitter: its reusable switch-off routine and that routine's last run.</summary>
+public sealed class SoundSwitchOff : Component
+{
+    internal AudioManager.SwitchOffLoop? Loop;
+    internal Sequence Run;
 }

@@ -126,6 +126,36 @@ public class ColliderRefitTests
     }
 
     [Fact]
+    public void Pickups_taken_for_the_first_time_leave_the_world_without_allocating()
+    {
+        using var host = new GameHost();
+        var coins = new List<SceneObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            var coin = host.Create("Coin" + i);
+            coin.Transform.Position2 = new Vector2(i * 2f, 0f);
+            coin.AddComponent<CircleCollider2D>().IsTrigger = true;
+            coins.Add(coin);
+        }
+        var crate = Box(host, "Crate", new Vector2(-5, 0), new Vector2(1, 1), "Crate"); // a collider on a body as well
+        crate.AddComponent<Rigidbody2D>().GravityScale = 0f;
+        Run(host, 2);
+        coins[0].SetActive(false); // the first of the kind warms the engine's own paths
+        Run(host, 2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < coins.Count; i++)
+        {
+            coins[i].SetActive(false);
+            Run(host, 1);
+        }
+        crate.GetComponent<BoxCollider2D>()!.Enabled = false;
+        Run(host, 1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(Hits(host, new Vector2(4f, 0f)));
+    }
+
+    [Fact]
     public void A_collider_switched_off_and_on_again_on_its_body_gives_the_body_its_mass_and_contacts_back()
     {
         using var host = new GameHost();
