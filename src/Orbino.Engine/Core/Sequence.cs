@@ -259,7 +259,16 @@ public sealed class SequenceRunner
     private readonly Stack<SequenceRecord> _free = new(); // ended records, out of both lists, for later runs
     private bool _updating;
 
-    internal SequenceRunner(GameHost host) { _host = host; }
+    /// <summary>Records made with the runner: a burst of sequences in play (a run of coin sounds) takes from these.</summary>
+    internal const int WarmRecords = 64;
+
+    internal SequenceRunner(GameHost host)
+    {
+        _host = host;
+        _running.Capacity = WarmRecords;
+        _added.Capacity = WarmRecords;
+        for (int i = 0; i < WarmRecords; i++) _free.Push(new SequenceRecord());
+    }
 
     public int Count => _running.Count + _added.Count;
 
