@@ -70,7 +70,16 @@ public static class CheckBench
             double? p99 = BaselineValue(baseline, "window_p99_over_clear"), median = BaselineValue(baseline, "window_median_over_clear");
             w = MeasureWindow(index, script, best => write || ((p99 is null || best.P99OverClear <= 2 * p99) && (median is null || best.MedianOverClear <= 2 * median)));
         }
+        // The headless timing is micro-seconds a frame, so a busy machine can swing it: like the window part, it is
+        // measured again (up to three rounds in all, keeping the best ratio) while its gate would fail. The byte
+        // counts do not depend on the load and are the same each round.
+        double? headlessBase = BaselineValue(baseline, "headless_over_bare");
         var h = MeasureHeadless(index, script);
+        for (int round = 1; round < 3 && !write && headlessBase is { } hb && h.FrameMedianUs / h.BareMedianUs > 2 * hb; round++)
+        {
+            var again = MeasureHeadless(index, script);
+            if (again.FrameMedianUs / again.BareMedianUs < h.FrameMedianUs / h.BareMedianUs) h = again;
+        }
 
         var f = new Figures(Path.GetFileName(file), objects,
             w?.P99OverClear, w?.MedianOverClear,
