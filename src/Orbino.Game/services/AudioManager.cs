@@ -231,6 +231,16 @@ public sealed class SoundSwitchOff : Component
     internal readonly List<AudioManager.SwitchOffLoop> Loops = new(2);
     internal readonly List<Sequence> Runs = new(2);
 
+    /// <summary>Makes <paramref name="count"/> routines ready before play, so that early replays add none.</summary>
+    internal void Prepare(SceneObject target, int count)
+    {
+        while (Loops.Count < count)
+        {
+            Loops.Add(new AudioManager.SwitchOffLoop(target));
+            Runs.Add(default);
+        }
+    }
+
     /// <summary>A routine whose last run has ended; with every one still running, a new one.</summary>
     internal int FreeSlot(SceneObject target)
     {
