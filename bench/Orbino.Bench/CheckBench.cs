@@ -20,6 +20,7 @@ namespace Orbino.Bench;
 /// and inside Aether's step apart. Prints one JSON line, then the committed baseline beside it; fails
 /// on any allocation of ours above the baseline (zero once nothing allocates), on Aether's share rising
 /// above its baseline, and on a timing ratio more than twice its baseline.
+/// ORBINO_ALLOC_FRAMES=1 lists each counted frame that allocates and its bytes (to find what does).
 /// </summary>
 public static class CheckBench
 {
@@ -272,6 +273,7 @@ public static class CheckBench
             long total = GC.GetAllocatedBytesForCurrentThread() - a0;
             lastAether = host.Physics.StepAllocatedBytes - physics0;
             lastOurs = total - lastAether;
+            if (lastOurs != 0 && Environment.GetEnvironmentVariable("ORBINO_ALLOC_FRAMES") == "1") Console.Error.WriteLine($"frame {frame}: {lastOurs} B");
             if (frame > SteadyAfter) counted++;
         });
 

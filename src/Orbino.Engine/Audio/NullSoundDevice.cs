@@ -22,7 +22,9 @@ public sealed class NullSoundDevice : ISoundDevice
 
     private readonly List<string> _clipNames = new();
     private readonly List<float> _clipLengths = new();
-    private readonly List<PlayedSound> _played = new();
+    // Room for a stage's worth of sounds from the start: a record that grows as play goes on would show
+    // up as play's own allocation in headless runs.
+    private readonly List<PlayedSound> _played = new(PlayedCap / 4);
     private Voice[] _voices = new Voice[32];
 
     public bool IsReady => true;

@@ -23,9 +23,10 @@ namespace Orbino.Engine;
 public sealed partial class TweenRunner
 {
     private readonly GameHost _host;
-    private readonly List<TweenState> _active = new();
-    private readonly List<TweenState> _incoming = new();
-    private readonly Stack<TweenState> _pool = new();
+    // Room for a busy scene's tweens from the start, so that a burst of them in play grows no list.
+    private readonly List<TweenState> _active = new(64);
+    private readonly List<TweenState> _incoming = new(32);
+    private readonly Stack<TweenState> _pool = new(64);
     private readonly PoseAccess _pose = new();
     private bool _updating;
 

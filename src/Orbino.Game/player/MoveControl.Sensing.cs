@@ -18,7 +18,7 @@ public sealed partial class MoveControl
 
     private static readonly Vector2 Down = new(0f, -1f);
     private static readonly Vector2 Up = new(0f, 1f);
-    private readonly List<RaycastHit2D> _hits = new();
+    private readonly List<RaycastHit2D> _hits = new(16); // room for a crowded probe: filling it grows nothing
     private CircleCollider2D? _circle;
 
     /// <summary>The ball's circle collider, on <see cref="Avata"/>.</summary>

@@ -136,17 +136,14 @@ public sealed class AudioManager : Behaviour
         if (GetSound(_Sound) is { } clip) source.Clip = clip;
         source.Loop = false;
         source.Play();
-        // The sound pool plays on the same few emitters all game: each keeps one switch-off routine and
-        // starts it again once its last run has ended (played again before that, it makes a fresh one).
+        // The sound pool plays on the same few emitters all game: each keeps its switch-off routines and
+        // starts one again once its last run has ended (played again before that, the earlier run goes on
+        // and another routine is started beside it, kept for later plays).
         var keeper = Target.GetComponent<SoundSwitchOff>() ?? Target.AddComponent<SoundSwitchOff>();
-        if (keeper.Run.IsRunning)
-        {
-            StartSequence(nameof(DisableSound), DisableSound(Target));
-            return;
-        }
-        var loop = keeper.Loop ??= new SwitchOffLoop(Target);
+        int slot = keeper.FreeSlot(Target);
+        var loop = keeper.Loops[slot];
         loop.Restart();
-        keeper.Run = StartSequence(nameof(DisableSound), loop);
+        keeper.Runs[slot] = StartSequence(nameof(DisableSound), loop);
     }
 
     /// <summary>As <see cref="DisableSound"/>, as a routine that can be run again.</summary>
@@ -228,9 +225,29 @@ public sealed class AudioManager : Behaviour
     }
 }
 
-/// <summary>On a sound emitter: its reusable switch-off routine and that routine's last run.</summary>
+/// <summary>On a sound emitter: its reusable switch-off routines and each routine's last run.</summary>
 public sealed class SoundSwitchOff : Component
 {
-    internal AudioManager.SwitchOffLoop? Loop;
-    internal Sequence Run;
+    internal readonly List<AudioManager.SwitchOffLoop> Loops = new(2);
+    internal readonly List<Sequence> Runs = new(2);
+
+    /// <summary>Makes <paramref name="count"/> routines ready before play, so that early replays add none.</summary>
+    internal void Prepare(SceneObject target, int count)
+    {
+        while (Loops.Count < count)
+        {
+            Loops.Add(new AudioManager.SwitchOffLoop(target));
+            Runs.Add(default);
+        }
+    }
+
+    /// <summary>A routine whose last run has ended; with every one still running, a new one.</summary>
+    internal int FreeSlot(SceneObject target)
+    {
+        for (int i = 0; i < Runs.Count; i++)
+            if (!Runs[i].IsRunning) return i;
+        Loops.Add(new AudioManager.SwitchOffLoop(target));
+        Runs.Add(default);
+        return Runs.Count - 1;
+    }
 }
