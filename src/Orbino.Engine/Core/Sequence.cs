@@ -97,7 +97,6 @@ internal sealed class SequenceRecord
     internal SequenceRecord? WaitSequence;
     internal int WaitGeneration;
     internal long ResumeFrame; // not resumed before this frame number
-    internal const int MaxZeroWaitsPerStep = Sequence.MaxZeroWaitsPerStep;
 
     /// <summary>Takes up a new run: a fresh generation, nothing waited for.</summary>
     internal void Begin(Behaviour owner, string name, IEnumerator routine)
@@ -162,7 +161,7 @@ internal sealed class SequenceRecord
                     ResumeFrame = frame + 1; return;
                 case WaitSeconds ws:
                     // No time to wait: go on at once. A loop of them yields a frame now and then rather than hang it.
-                    if (ws.Duration <= 0f) { if (++zeroWaits < MaxZeroWaitsPerStep) continue; ResumeFrame = frame + 1; return; }
+                    if (ws.Duration <= 0f) { if (++zeroWaits < Sequence.MaxZeroWaitsPerStep) continue; ResumeFrame = frame + 1; return; }
                     WaitLeft = ws.Duration; WaitReal = ws.RealTime; return;
                 case WaitUntil wu:
                     if (SafeCheck(wu)) continue;

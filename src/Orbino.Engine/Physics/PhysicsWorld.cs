@@ -263,11 +263,7 @@ public sealed partial class PhysicsWorld
     {
         var host = c.HostBody!;
         var rb = c.Rigidbody;
-        var pose = rb is null
-            ? AetherMath.Pose(c.Transform.Position2, c.Transform.Rotation)
-            : AetherMath.Pose(rb.Transform.Position2, rb.Transform.Rotation);
-        Matrix3x2.Invert(pose, out var worldToBody);
-        var toBody = c.Transform.WorldMatrix * worldToBody;
+        BodyFrame(c, out var toBody, out var worldToBody);
         c.ShapeToBody = toBody;
         c.SyncedVersion = c.Transform.Version;
         if (!Reuse(c, host, toBody, worldToBody))
@@ -280,6 +276,17 @@ public sealed partial class PhysicsWorld
         // (switched off for the first time) then allocates nothing.
         c.SpareFixtures ??= new List<Fixture>(Math.Max(1, c.Fixtures.Count));
         if (rb is not null) MarkMass(rb);
+    }
+
+    /// <summary>The matrices from the collider's own space and from the world into its host body's space.</summary>
+    private static void BodyFrame(Collider c, out Matrix3x2 toBody, out Matrix3x2 worldToBody)
+    {
+        var rb = c.Rigidbody;
+        var pose = rb is null
+            ? AetherMath.Pose(c.Transform.Position2, c.Transform.Rotation)
+            : AetherMath.Pose(rb.Transform.Position2, rb.Transform.Rotation);
+        Matrix3x2.Invert(pose, out worldToBody);
+        toBody = c.Transform.WorldMatrix * worldToBody;
     }
 
     /// <summary>
@@ -438,11 +445,7 @@ public sealed partial class PhysicsWorld
         if (c.Fixtures.Count == 0) return false;
         var host = c.HostBody!;
         var rb = c.Rigidbody;
-        var pose = rb is null
-            ? AetherMath.Pose(c.Transform.Position2, c.Transform.Rotation)
-            : AetherMath.Pose(rb.Transform.Position2, rb.Transform.Rotation);
-        Matrix3x2.Invert(pose, out var worldToBody);
-        var toBody = c.Transform.WorldMatrix * worldToBody;
+        BodyFrame(c, out var toBody, out var worldToBody);
         _builder.BeginRefit(c, host, toBody, worldToBody);
         bool ok;
         try { c.Build(_builder); ok = _builder.EndRefit(); }
