@@ -74,8 +74,7 @@ public sealed class BossBuilders : IStageObjectBuilders
         var f = s.Fields;
         var boss = new BossShooter { AoT = f.Float("AoT"), BulletNumber = f.Int("BulletNumber"), BulletSPD = new Vector2(f.Float("BulletSPD"), 0f) };
         var o = Body(c, s, boss, new ShooterPainter(), new Vector2(1.7f, 1.7f), mass: 30f);
-        var muzzle = Points(c, s, "PointShot");
-        boss.PointShot = muzzle.Count > 0 ? PointChild(c, s, o, "PointShot", muzzle[0]) : PointChild(c, s, o, "PointShot", s.Position + new Vector2(1.55f, -0.05f));
+        boss.PointShot = LaunchPoint(c, s, o, "PointShot", new Vector2(1.55f, -0.05f));
         Animations(boss.Anim, ("Idle", 1.2f, 0), ("JumpUp", 0.2f, 1), ("UP_Idle", 0.6f, 0), ("JumpDown", 0.2f, 1), ("Shoot", 0.3f, 1),
             ("Sturn", 1.6f, 0), ("Dame", 0.5f, 1));
         return Finish(o, boss);
@@ -218,7 +217,7 @@ public sealed class BossBuilders : IStageObjectBuilders
         return pool.Transform;
     }
 
-    /// <summary>A launch point from the file's reference, or at <paramref name="offset"/> from the boss.</summary>
+    /// <summary>A launch point or muzzle from the file's reference, or at <paramref name="offset"/> from the boss.</summary>
     private static Transform LaunchPoint(StageBuildContext c, StageObject s, SceneObject boss, string field, Vector2 offset)
     {
         var at = Points(c, s, field);
