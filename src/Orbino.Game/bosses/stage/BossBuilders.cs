@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Bosses.Art;
+using Orbino.Game.Player;
 using Orbino.Game.Stage.Build;
 using Orbino.Game.Stage.Schema;
 
@@ -13,7 +14,7 @@ namespace Orbino.Game.Bosses.Stage;
 /// </summary>
 public sealed class BossBuilders : IStageObjectBuilders
 {
-    public const string Tag = "Enermy";
+    public const string Tag = BallTags.Enermy;
     public const int SortingOrder = 40;
 
     public void Register()
@@ -165,7 +166,7 @@ public sealed class BossBuilders : IStageObjectBuilders
         for (int i = n - 1; i >= 0; i--)
         {
             var part = c.Scene.Create("Part" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), pivot);
-            part.Tag = "Hurt";
+            part.Tag = BallTags.Hurt;
             part.Transform.LocalPosition = new Vector3(0f, -(WormPainter.HeadRadius + WormPainter.Gap + WormPainter.SegmentRadius + (2f * WormPainter.SegmentRadius + WormPainter.Gap) * (n - 1 - i)), 0f);
             var body = part.AddComponent<Rigidbody2D>();
             body.GravityScale = 0f;
@@ -194,7 +195,7 @@ public sealed class BossBuilders : IStageObjectBuilders
     private static SceneObject Thorn(StageBuildContext c, SceneObject container, float speed)
     {
         var o = c.Scene.Create("Spike", container);
-        o.Tag = "Bullet";
+        o.Tag = BallTags.Bullet;
         var rb = o.AddComponent<Rigidbody2D>();
         rb.GravityScale = SpikeGravity; // a fan that rains down around the roller
         rb.SleepingAllowed = false;
