@@ -3,6 +3,7 @@ using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Flow;
+using Orbino.Game.Stage.Build;
 
 namespace Orbino.Game.Bosses;
 
@@ -16,7 +17,6 @@ public class Boss : Behaviour
 {
     /// <summary>How long a hit is processed: further stomps do nothing, then the stun window closes.</summary>
     public const float HitTime = 0.5f;
-    public const string GroundTag = "Ground";
 
     // ---- set on the scene object ----
     /// <summary>Seconds of pause at the start of the move sequence.</summary>
@@ -136,7 +136,7 @@ public class Boss : Behaviour
     {
         Host.Physics.RaycastAll(Transform.Position2, new Vector2(0f, -1f), _Size, _groundHits);
         foreach (var hit in _groundHits)
-            if (hit.Collider.GameObject.Tag == GroundTag) return true;
+            if (hit.Collider.GameObject.Tag == StageBuilder.GroundTag) return true;
         return false;
     }
 

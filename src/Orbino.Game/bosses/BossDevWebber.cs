@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Player;
 
 namespace Orbino.Game.Bosses;
 
@@ -12,7 +13,6 @@ namespace Orbino.Game.Bosses;
 public sealed class BossDevWebber : Boss
 {
     public const float DropCone = 35f;
-    public const string PlayerTag = "Player";
 
     /// <summary>The web: shown from a drop until the next hunt.</summary>
     public SceneObject? Web;
@@ -63,7 +63,7 @@ public sealed class BossDevWebber : Boss
                 for (int i = 0; i < _colliders.Count && !above; i++)
                 {
                     var c = _colliders[i];
-                    if (c.GameObject.Tag != PlayerTag || !c.IsActiveAndEnabled) continue;
+                    if (c.GameObject.Tag != BallTags.Player || !c.IsActiveAndEnabled) continue;
                     any = true;
                     Restart(nameof(MoveToPlayer), MoveToPlayer(TargetPosition));
                     yield return Wait.Seconds(MathF.Abs(Transform.Position2.Y - TargetPosition.Y) / SpeedMove);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Enemies;
+using Orbino.Game.Stage.Build;
 
 namespace Orbino.Game.Bosses;
 
@@ -81,7 +82,7 @@ public sealed class BossThrowinger : Boss
             var dir = new Vector2(leftHalf ? 1f : -1f, 0f);
             Host.Physics.RaycastAll(Transform.Position2, dir, PhysicsWorld.MaxQueryDistance, _hits);
             foreach (var hit in _hits)
-                if (hit.Collider.GameObject.Tag == GroundTag) { target = hit.Point; break; }
+                if (hit.Collider.GameObject.Tag == StageBuilder.GroundTag) { target = hit.Point; break; }
             Jump = 0f;
             Restart(nameof(Throw), Throw(target));
             yield return Wait.Seconds(2f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Stage.Build;
 
 namespace Orbino.Game.Bosses;
 
@@ -10,8 +11,6 @@ namespace Orbino.Game.Bosses;
 /// </summary>
 public sealed class RollerSpike : Behaviour
 {
-    public const string GroundTag = "Ground";
-
     public Rigidbody2D rb = null!;
     /// <summary>Units per second.</summary>
     public float Speed = 7f;
@@ -34,6 +33,6 @@ public sealed class RollerSpike : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.Tag == GroundTag) GameObject.SetActive(false);
+        if (other.GameObject.Tag == StageBuilder.GroundTag) GameObject.SetActive(false);
     }
 }

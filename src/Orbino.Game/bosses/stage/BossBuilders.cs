@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Bosses.Art;
+using Orbino.Game.Player;
 using Orbino.Game.Stage.Build;
 using Orbino.Game.Stage.Schema;
 
@@ -13,7 +14,7 @@ namespace Orbino.Game.Bosses.Stage;
 /// </summary>
 public sealed class BossBuilders : IStageObjectBuilders
 {
-    public const string Tag = "Enermy";
+    public const string Tag = BallTags.Enermy;
     public const int SortingOrder = 40;
 
     public void Register()
@@ -74,8 +75,7 @@ public sealed class BossBuilders : IStageObjectBuilders
         var f = s.Fields;
         var boss = new BossShooter { AoT = f.Float("AoT"), BulletNumber = f.Int("BulletNumber"), BulletSPD = new Vector2(f.Float("BulletSPD"), 0f) };
         var o = Body(c, s, boss, new ShooterPainter(), new Vector2(1.7f, 1.7f), mass: 30f);
-        var muzzle = Points(c, s, "PointShot");
-        boss.PointShot = muzzle.Count > 0 ? PointChild(c, s, o, "PointShot", muzzle[0]) : PointChild(c, s, o, "PointShot", s.Position + new Vector2(1.55f, -0.05f));
+        boss.PointShot = LaunchPoint(c, s, o, "PointShot", new Vector2(1.55f, -0.05f));
         Animations(boss.Anim, ("Idle", 1.2f, 0), ("JumpUp", 0.2f, 1), ("UP_Idle", 0.6f, 0), ("JumpDown", 0.2f, 1), ("Shoot", 0.3f, 1),
             ("Sturn", 1.6f, 0), ("Dame", 0.5f, 1));
         return Finish(o, boss);
@@ -166,7 +166,7 @@ public sealed class BossBuilders : IStageObjectBuilders
         for (int i = n - 1; i >= 0; i--)
         {
             var part = c.Scene.Create("Part" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), pivot);
-            part.Tag = "Hurt";
+            part.Tag = BallTags.Hurt;
             part.Transform.LocalPosition = new Vector3(0f, -(WormPainter.HeadRadius + WormPainter.Gap + WormPainter.SegmentRadius + (2f * WormPainter.SegmentRadius + WormPainter.Gap) * (n - 1 - i)), 0f);
             var body = part.AddComponent<Rigidbody2D>();
             body.GravityScale = 0f;
@@ -195,7 +195,7 @@ public sealed class BossBuilders : IStageObjectBuilders
     private static SceneObject Thorn(StageBuildContext c, SceneObject container, float speed)
     {
         var o = c.Scene.Create("Spike", container);
-        o.Tag = "Bullet";
+        o.Tag = BallTags.Bullet;
         var rb = o.AddComponent<Rigidbody2D>();
         rb.GravityScale = SpikeGravity; // a fan that rains down around the roller
         rb.SleepingAllowed = false;
@@ -218,7 +218,7 @@ public sealed class BossBuilders : IStageObjectBuilders
         return pool.Transform;
     }
 
-    /// <summary>A launch point from the file's reference, or at <paramref name="offset"/> from the boss.</summary>
+    /// <summary>A launch point or muzzle from the file's reference, or at <paramref name="offset"/> from the boss.</summary>
     private static Transform LaunchPoint(StageBuildContext c, StageObject s, SceneObject boss, string field, Vector2 offset)
     {
         var at = Points(c, s, field);
