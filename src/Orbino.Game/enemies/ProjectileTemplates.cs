@@ -1,5 +1,6 @@
 using Orbino.Engine;
 using Orbino.Game.Enemies.Art;
+using Orbino.Game.Stage.Build;
 
 namespace Orbino.Game.Enemies;
 
@@ -26,8 +27,8 @@ public static class ProjectileTemplates
         var o = scene.Create("Bullet", parent);
         o.Tag = "Bullet";
         Body(o, gravity: 0f);
-        Trigger(o, BulletRadius);
-        Picture(o, BulletArt.Value);
+        StageParts.CircleTrigger(o, BulletRadius);
+        StageParts.Picture(o, BulletArt.Value, SortingOrder);
         var sound = o.AddComponent<AudioSource>();
         o.AddComponent(new BulletMonster { S_Source = sound });
         return o;
@@ -39,8 +40,8 @@ public static class ProjectileTemplates
         var o = scene.Create("Bomb", parent);
         o.Tag = "Bullet";
         var body = Body(o, gravity: 1f);
-        Trigger(o, BombRadius);
-        Picture(o, BombArt.Value);
+        StageParts.CircleTrigger(o, BombRadius);
+        StageParts.Picture(o, BombArt.Value, SortingOrder);
         o.AddComponent(new BombMonster { rb = body });
         return o;
     });
@@ -53,7 +54,7 @@ public static class ProjectileTemplates
         var body = Body(o, gravity: 0f);
         body.Mass = 5f;
         o.AddComponent<CircleCollider2D>().Radius = SpikeBallRadius;
-        Picture(o, SpikeArt.Value);
+        StageParts.Picture(o, SpikeArt.Value, SortingOrder);
         o.AddComponent(new SpikeBall { rb = body });
         return o;
     });
@@ -65,19 +66,5 @@ public static class ProjectileTemplates
         // Trigger contacts do not wake a body: one that fell asleep would never burst.
         body.SleepingAllowed = false;
         return body;
-    }
-
-    private static void Trigger(SceneObject o, float radius)
-    {
-        var c = o.AddComponent<CircleCollider2D>();
-        c.Radius = radius;
-        c.IsTrigger = true;
-    }
-
-    private static void Picture(SceneObject o, Drawable art)
-    {
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = art;
-        r.SortingOrder = SortingOrder;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orbino.Engine;
 using Orbino.Game.Stage;
+using Orbino.Game.Tests.Hazards;
 using Orbino.Game.Tests.Runs;
 
 namespace Orbino.Game.Tests.Machinery;
@@ -35,14 +36,9 @@ public sealed class MachineStage : IDisposable
     public SceneObject Root => Session.Manager.LoadStageContent.Owner;
     public Vector2 Ball => Session.BallAt;
 
-    public List<T> All<T>() where T : class
-    {
-        var found = new List<T>();
-        Root.GetComponentsInChildren(found, includeInactive: true);
-        return found;
-    }
+    public List<T> All<T>() where T : class => Session.All<T>();
 
-    public T One<T>() where T : class => All<T>().Single();
+    public T One<T>() where T : class => Session.One<T>();
 
     public void Frames(int n) => Session.Frames(n);
     public void Seconds(float s) => Session.Frames((int)MathF.Round(s / Dt));

@@ -81,7 +81,8 @@ internal static class PropertyReader
     private static string Text(JsonElement v, string name, PropertyType type, StageErrorPlace place)
         => v.ValueKind == JsonValueKind.String ? Bounded(v.GetString()!, name, place) : throw Mismatch(place, name, type, v);
 
-    private static string Bounded(string s, string name, StageErrorPlace place)
+    /// <summary>A text, at most <see cref="StageLimits.MaxTextLength"/> characters.</summary>
+    internal static string Bounded(string s, string name, StageErrorPlace place)
         => s.Length <= StageLimits.MaxTextLength ? s : throw place.Error(name, $"is {s.Length} characters long; at most {StageLimits.MaxTextLength} are allowed");
 
     /// <summary>A number that stays finite as the single-precision float the game keeps.</summary>

@@ -87,10 +87,7 @@ public static class TiledMapReader
 
     /// <summary>A text member, at most <see cref="StageLimits.MaxTextLength"/> characters.</summary>
     internal static string Text(JsonElement obj, string name, StageErrorPlace place)
-    {
-        var s = JsonFields.String(obj, name, "", place);
-        return s.Length <= StageLimits.MaxTextLength ? s : throw place.Error(name, $"is {s.Length} characters long; at most {StageLimits.MaxTextLength} are allowed");
-    }
+        => PropertyReader.Bounded(JsonFields.String(obj, name, "", place), name, place);
 
     /// <summary>A number member that must be finite (and at most <paramref name="limit"/> in size).</summary>
     internal static double Finite(JsonElement obj, string name, double fallback, double limit, StageErrorPlace place, bool required = false)
