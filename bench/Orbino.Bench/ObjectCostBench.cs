@@ -36,15 +36,7 @@ public static class ObjectCostBench
     }
 
     /// <summary>The ten-times stage shipped with the benchmarks, or null.</summary>
-    public static string? BigStagePath()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, "bench", "Orbino.Bench", "stages", BigStage);
-            if (File.Exists(p)) return p;
-        }
-        return null;
-    }
+    public static string? BigStagePath() => StressRun.StagePath(BigStage);
 
     private static void Measure(TextWriter output, string name, InputScript script, int? stage, string? file, int frames, int warmup)
     {
