@@ -22,16 +22,16 @@ public static class HazardBench
         Measure(output, file, frames, warmup, PhysicsWorld.ContinuousCollision);
     }
 
-    public static string? StagePath() => StressRun.StagePath(StressStage);
+    public static string? StagePath() => BenchRun.StagePath(StressStage);
 
     private static void Measure(TextWriter output, string file, int frames, int warmup, bool continuous)
     {
-        using var run = new StressRun(file);
+        using var run = new BenchRun(file);
         var app = run.App;
         var bullets = app.Manager!.BulletContent.Owner;
         run.Frames(warmup);
 
-        if (StressRun.ProbeAsked) frames *= 10;
+        if (BenchRun.ProbeAsked) frames *= 10;
         long flying = 0;
         var figures = run.Measure(output, frames, () =>
         {

@@ -16,7 +16,7 @@ public static class MachineryBench
     {
         var file = StagePath();
         if (file is null) { output.WriteLine($"({StressStage} not found)"); return; }
-        using var run = new StressRun(file);
+        using var run = new BenchRun(file);
         var host = run.Host;
         var app = run.App;
         run.Frames(warmup);
@@ -33,7 +33,7 @@ public static class MachineryBench
         run.Frames(120);
         long lean0 = GC.GetAllocatedBytesForCurrentThread(), leanAether0 = host.Physics.StepAllocatedBytes;
         int leanFrames = 600, leaning = 0;
-        var leanProbe = StressRun.ProbeAsked ? new AllocProbe() : null;
+        var leanProbe = BenchRun.ProbeAsked ? new AllocProbe() : null;
         if (leanProbe is not null) leanProbe.On = true;
         for (int i = 0; i < leanFrames; i++)
         {
@@ -46,7 +46,7 @@ public static class MachineryBench
                     output.WriteLine($"    frame {i}: {GC.GetAllocatedBytesForCurrentThread() - b0} bytes, ball {ball.Transform.Position2} {ball.TerrianState} {ball.WallRightState}, sequences {host.Sequences.Count}");
             }
         }
-        StressRun.PrintProbe(output, leanProbe);
+        BenchRun.PrintProbe(output, leanProbe);
         long leanBytes = GC.GetAllocatedBytesForCurrentThread() - lean0 - (host.Physics.StepAllocatedBytes - leanAether0);
         var crate = FindCrate(app.Manager.LoadStageContent.Owner);
         output.WriteLine($"  resting on a crate (its watch {(crate is { Check: true } ? "running" : "not running")}, crate at {crate?.Transform.Position2}, ball at {ball.Transform.Position2}): "
@@ -60,5 +60,5 @@ public static class MachineryBench
         return all.OrderBy(c => MathF.Abs(c.Transform.Position2.X - 18.5f)).FirstOrDefault();
     }
 
-    public static string? StagePath() => StressRun.StagePath(StressStage);
+    public static string? StagePath() => BenchRun.StagePath(StressStage);
 }

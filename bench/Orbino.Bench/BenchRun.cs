@@ -5,11 +5,11 @@ using Orbino.Game;
 namespace Orbino.Bench;
 
 /// <summary>
-/// A stage shipped with the benchmarks, booted headless on a throw-away data folder and run to the start of
-/// play; measures whole frames: their time, the bytes they allocate (Aether's own step allocation apart) and
+/// The game booted headless on a stage, on a throw-away data folder, and run to the start of play;
+/// measures whole frames: their time, the bytes they allocate (Aether's own step allocation apart) and
 /// how many allocate at all. ORBINO_ALLOC_PROBE=1 lists what allocates while measuring.
 /// </summary>
-public sealed class StressRun : IDisposable
+public sealed class BenchRun : IDisposable
 {
     public readonly GameHost Host;
     public readonly OrbinoApp App;
@@ -28,14 +28,18 @@ public sealed class StressRun : IDisposable
         return null;
     }
 
-    public StressRun(string file)
+    /// <summary>The stage file <paramref name="file"/>.</summary>
+    public BenchRun(string file) : this(new AppOptions { Headless = true, StageFile = file }) { }
+
+    /// <summary>The game booted with <paramref name="options"/> (headless).</summary>
+    public BenchRun(AppOptions options)
     {
         folder = Path.Combine(Path.GetTempPath(), "orbino-bench-" + Guid.NewGuid().ToString("N")[..8]);
         Host = new GameHost(new HostOptions { DataFolder = folder, Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false } });
         App = new OrbinoApp();
         try
         {
-            App.Boot(Host, new AppOptions { Headless = true, StageFile = file });
+            App.Boot(Host, options);
             for (int i = 0; i < 600 && !App.ScriptClockRunning; i++) Frame();
         }
         catch { Dispose(); throw; }
