@@ -36,64 +36,50 @@ public static class ObjectCostBench
     }
 
     /// <summary>The ten-times stage shipped with the benchmarks, or null.</summary>
-    public static string? BigStagePath()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, "bench", "Orbino.Bench", "stages", BigStage);
-            if (File.Exists(p)) return p;
-        }
-        return null;
-    }
+    public static string? BigStagePath() => BenchRun.StagePath(BigStage);
 
     private static void Measure(TextWriter output, string name, InputScript script, int? stage, string? file, int frames, int warmup)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "orbino-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        try
+        using var run = new BenchRun(new AppOptions { Headless = true, Stage = stage, StageFile = file });
+        var host = run.Host;
+        var app = run.App;
+        var player = new ScriptPlayer(script);
+        for (int i = 0; i < warmup; i++) Tick();
+
+        int bodies = host.Physics.BodyCount, colliders = host.Physics.ColliderCount;
+        var bare = host.Physics.CopyBare();
+        float step = host.Time.FixedDeltaTime;
+        for (int i = 0; i < warmup; i++) bare.Step(step);
+        long frameTicks = 0, bareTicks = 0, bytes = 0, aether0 = host.Physics.StepAllocatedBytes;
+        int allocating = 0;
+        var frameTimes = new List<long>(frames);
+        var bareTimes = new List<long>(frames);
+        int measured = 0;
+        for (; measured < frames && app.Manager is { } m && m.PlayPanel.ActiveInHierarchy; measured++)
         {
-            using var host = new GameHost(new HostOptions { DataFolder = folder, Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false } });
-            var app = new OrbinoApp();
-            app.Boot(host, new AppOptions { Headless = true, Stage = stage, StageFile = file });
-            var player = new ScriptPlayer(script);
-            for (int i = 0; i < 600 && !app.ScriptClockRunning; i++) { host.Frame(1f / 60f); app.AfterFrame(); }
-            for (int i = 0; i < warmup; i++) Tick();
-
-            int bodies = host.Physics.BodyCount, colliders = host.Physics.ColliderCount;
-            var bare = host.Physics.CopyBare();
-            float step = host.Time.FixedDeltaTime;
-            for (int i = 0; i < warmup; i++) bare.Step(step);
-            long frameTicks = 0, bareTicks = 0, bytes = 0, aether0 = host.Physics.StepAllocatedBytes;
-            int allocating = 0;
-            var frameTimes = new List<long>(frames);
-            var bareTimes = new List<long>(frames);
-            int measured = 0;
-            for (; measured < frames && app.Manager is { } m && m.PlayPanel.ActiveInHierarchy; measured++)
-            {
-                player.Tick(app, host.Log);
-                int steps0 = host.Physics.StepCount;
-                long b0 = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
-                host.Frame(1f / 60f);
-                long t1 = Stopwatch.GetTimestamp();
-                long a = GC.GetAllocatedBytesForCurrentThread() - b0;
-                bytes += a;
-                if (a > 0) allocating++;
-                app.AfterFrame();
-                int steps = host.Physics.StepCount - steps0;
-                long t2 = Stopwatch.GetTimestamp();
-                for (int k = 0; k < steps; k++) bare.Step(step);
-                long t3 = Stopwatch.GetTimestamp();
-                frameTicks += t1 - t0; bareTicks += t3 - t2;
-                frameTimes.Add(t1 - t0); bareTimes.Add(t3 - t2);
-            }
-            frameTimes.Sort(); bareTimes.Sort();
-            double us(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
-            double frameMedian = us(frameTimes[measured / 2]), bareMedian = us(bareTimes[measured / 2]);
-            long aether = host.Physics.StepAllocatedBytes - aether0;
-            output.WriteLine($"{name,-12} {bodies,7} {colliders,9} {frameMedian,9:F1} {bareMedian,8:F1} {frameMedian / bareMedian,10:F2} {frameTicks / (double)Math.Max(1, bareTicks),7:F2} {(bytes - aether) / (double)measured,8:F1} {aether / (double)measured,8:F1} {allocating,4} of {measured}");
-
-            void Tick() { player.Tick(app, host.Log); host.Frame(1f / 60f); app.AfterFrame(); }
+            player.Tick(app, host.Log);
+            int steps0 = host.Physics.StepCount;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.Frame(1f / 60f);
+            long t1 = Stopwatch.GetTimestamp();
+            long a = GC.GetAllocatedBytesForCurrentThread() - b0;
+            bytes += a;
+            if (a > 0) allocating++;
+            app.AfterFrame();
+            int steps = host.Physics.StepCount - steps0;
+            long t2 = Stopwatch.GetTimestamp();
+            for (int k = 0; k < steps; k++) bare.Step(step);
+            long t3 = Stopwatch.GetTimestamp();
+            frameTicks += t1 - t0; bareTicks += t3 - t2;
+            frameTimes.Add(t1 - t0); bareTimes.Add(t3 - t2);
         }
-        finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
+        frameTimes.Sort(); bareTimes.Sort();
+        double us(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
+        double frameMedian = us(frameTimes[measured / 2]), bareMedian = us(bareTimes[measured / 2]);
+        long aether = host.Physics.StepAllocatedBytes - aether0;
+        output.WriteLine($"{name,-12} {bodies,7} {colliders,9} {frameMedian,9:F1} {bareMedian,8:F1} {frameMedian / bareMedian,10:F2} {frameTicks / (double)Math.Max(1, bareTicks),7:F2} {(bytes - aether) / (double)measured,8:F1} {aether / (double)measured,8:F1} {allocating,4} of {measured}");
+
+        void Tick() { player.Tick(app, host.Log); host.Frame(1f / 60f); app.AfterFrame(); }
     }
 }

@@ -30,12 +30,10 @@ public static class StageBench
 
     private static void RunStage(TextWriter output, int number, int index, InputScript script)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "orbino-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        using var host = new GameHost(new HostOptions { DataFolder = folder, Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false } });
-        var app = new OrbinoApp();
-        app.Boot(host, new AppOptions { Headless = true, Stage = index });
+        using var run = new BenchRun(new AppOptions { Headless = true, Stage = index });
+        var host = run.Host;
+        var app = run.App;
         var player = new ScriptPlayer(script);
-        for (int i = 0; i < 600 && !app.ScriptClockRunning; i++) { host.Frame(1f / 60f); app.AfterFrame(); }
 
         var ms = new List<double>();
         var bytes = new List<long>();
@@ -59,6 +57,5 @@ public static class StageBench
         output.WriteLine($"stage {number}: {frames} frames of play, {frames / total.Elapsed.TotalSeconds:F0} frames/s; median {sorted[frames / 2]:F3} ms, p99 {sorted[(int)(frames * 0.99)]:F3} ms, max {sorted[^1]:F3} ms");
         output.WriteLine($"  allocated {sum / (double)frames:F1} bytes per frame on average; {allocating} of {frames} frames allocate" +
                          (quiet.Length > 0 ? $" (median of those {quiet[quiet.Length / 2]} bytes)" : ""));
-        try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 }
