@@ -286,7 +286,7 @@ public static class CheckBench
         Play(stageIndex, script, null, (host, frame, step) =>
         {
             if (frame < SteadyAfter) { step(); return; }
-            bare ??= CopyBodies(host.Physics.World);
+            bare ??= host.Physics.CopyBare();
             long t0 = Stopwatch.GetTimestamp();
             step();
             frameUs.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
@@ -329,30 +329,6 @@ public static class CheckBench
                 each(host, frame, step);
         }
         finally { DeleteFolder(folder); }
-    }
-
-    /// <summary>A fresh Aether world with a copy of every body of <paramref name="source"/> (type, pose, speed, fixtures), without our layer.</summary>
-    private static World CopyBodies(World source)
-    {
-        var world = new World(source.Gravity);
-        foreach (var b in source.BodyList)
-        {
-            var copy = world.CreateBody(b.Position, b.Rotation, b.BodyType);
-            copy.Enabled = b.Enabled;
-            copy.FixedRotation = b.FixedRotation;
-            copy.IsBullet = b.IsBullet;
-            copy.SleepingAllowed = b.SleepingAllowed;
-            foreach (var f in b.FixtureList)
-            {
-                var g = copy.CreateFixture(f.Shape.Clone());
-                g.Friction = f.Friction;
-                g.Restitution = f.Restitution;
-                g.IsSensor = f.IsSensor;
-            }
-            copy.LinearVelocity = b.LinearVelocity;
-            copy.AngularVelocity = b.AngularVelocity;
-        }
-        return world;
     }
 
     // ---------- baseline and gates ----------
