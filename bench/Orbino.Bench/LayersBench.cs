@@ -8,15 +8,15 @@ namespace Orbino.Bench;
 
 /// <summary>
 /// One way of drawing against another in the same 1280 x 720 window, in turns of 40 frames with clear-only frames
-/// between (so that a busy machine weighs on both alike): `layers [pictures|flat|glyphs] [menu]` compares background
-/// layers drawn from offscreen pictures or directly, large flat shapes with the texture-free shader or without, and
+/// between (so that a busy machine weighs on both alike): `layers [pictures|flat|opaque|glyphs] [menu]` compares background
+/// layers drawn from offscreen pictures or directly, large flat shapes with the texture-free shader or without, large opaque ones without blending or with, and
 /// text from the shared texture or from each font's own; on the heaviest stage played by its script, or the idle menu.
 /// </summary>
 public static class LayersBench
 {
     public static void Run(string[] args, TextWriter output)
     {
-        string what = args.FirstOrDefault(a => a is "pictures" or "flat" or "glyphs") ?? "pictures";
+        string what = args.FirstOrDefault(a => a is "pictures" or "flat" or "glyphs" or "opaque") ?? "pictures";
         bool menu = args.Contains("menu");
         var content = ContentPaths.FindFolder() ?? throw new InvalidOperationException("content folder not found");
         var (index, file, _) = CheckBench.HeaviestStage(content);
@@ -28,6 +28,7 @@ public static class LayersBench
         {
             "flat" => on => renderer.FlatShader = on,
             "glyphs" => on => renderer.SharedGlyphs = on,
+            "opaque" => on => renderer.OpaqueWithoutBlending = on,
             _ => on => renderer.PicturesSaveTime = on,
         };
         var folder = Path.Combine(Path.GetTempPath(), "orbino-layers-" + Guid.NewGuid().ToString("N")[..8]);
@@ -53,7 +54,9 @@ public static class LayersBench
                     app.AfterFrame();
                 }
                 else window.Renderer.Clear(Color.Black);
+                double work = sw.Elapsed.TotalMilliseconds;
                 window.EndFrame();
+                if (draw) Work.Add(work);
                 return sw.Elapsed.TotalMilliseconds;
             }
             for (int i = 0; i < 120; i++) Frame(true);
@@ -70,11 +73,12 @@ public static class LayersBench
             }
             set(true);
             output.WriteLine($"{what} on {(menu ? "the menu" : Path.GetFileName(file))} ({window.Renderer.GlRenderer}): clear {Median(clear):F2} ms; " +
-                             $"on median {Median(on):F2} p99 {P99(on):F2} ms; off median {Median(off):F2} p99 {P99(off):F2} ms");
+                             $"on median {Median(on):F2} p99 {P99(on):F2} ms; off median {Median(off):F2} p99 {P99(off):F2} ms; before the end of frame {Median(Work):F2} ms");
         }
         finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
     }
 
+    private static readonly List<double> Work = new();
     private static double Median(List<double> xs) { var a = xs.ToArray(); Array.Sort(a); return a.Length == 0 ? double.NaN : a[a.Length / 2]; }
     private static double P99(List<double> xs) { var a = xs.ToArray(); Array.Sort(a); return a.Length == 0 ? double.NaN : a[Math.Min(a.Length - 1, (int)(a.Length * 0.99))]; }
 }

@@ -38,6 +38,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly Shader _flat;
     private readonly bool _hasFlat;
     private bool _flatMode;             // flat shapes draw with the shader that reads no texture
+    private bool _blendOff;             // ... and, while they are opaque, without blending
+    private bool _useOpaque = true;
     private uint _lastTexture;          // for counting draw calls: the texture and mode of the last quads
     private int _lastMode = -1;
     private int _drawCalls;
@@ -61,6 +63,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether large flat shapes switch to the shader that reads no texture (on when the driver compiled it; benchmarks may switch it to compare).</summary>
     public bool FlatShader { get => _hasFlat && _useFlat; set => _useFlat = value; }
     private bool _useFlat = true;
+
+    /// <summary>Whether large opaque flat shapes draw without blending (on; benchmarks may switch it off to compare).</summary>
+    public bool OpaqueWithoutBlending { get => _useOpaque; set => _useOpaque = value; }
 
     /// <summary>Whether text draws from the shared texture (on; benchmarks may switch it off to compare with each font's own texture).</summary>
     public bool SharedGlyphs { get => _fonts.Shared; set => _fonts.Shared = value; }
@@ -120,7 +125,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A == 0) return;
         var pa = T(a); var pb = T(b); var pc = T(c);
-        BeginShapes(color, 0.5f * MathF.Abs(Cross(pb - pa, pc - pa)));
+        BeginShapes(color, 0.5f * MathF.Abs(Cross(pb - pa, pc - pa)), color.A == 255);
         Vertex(pa); Vertex(pb); Vertex(pc); Vertex(pc);
         EndShapes();
     }
@@ -129,7 +134,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A == 0 || vertices.Length < 3) return;
         int n = vertices.Length - vertices.Length % 3;
-        BeginShapes(color, n >= 3 ? BoxPixels(vertices) : 0f);
+        BeginShapes(color, n >= 3 ? BoxPixels(vertices) : 0f, color.A == 255);
         for (int i = 0; i < n; i += 3)
         {
             var pc = T(vertices[i + 2]);
@@ -141,7 +146,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         if (color.A == 0 || points.Length < 3) return;
-        BeginShapes(color, BoxPixels(points));
+        BeginShapes(color, BoxPixels(points), color.A == 255);
         // A fan, two triangles per quad (p0, pi, pi+1, pi+2); an odd last triangle repeats its last corner.
         var p0 = T(points[0]);
         var prev = T(points[1]);
@@ -177,9 +182,76 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (ca.A == 0 && cb.A == 0 && cc.A == 0 && cd.A == 0) return;
         var pa = T(a); var pb = T(b); var pc = T(c); var pd = T(d);
-        BeginShapes(ca, 0.5f * MathF.Abs(Cross(pc - pa, pd - pb)));
+        BeginShapes(ca, 0.5f * MathF.Abs(Cross(pc - pa, pd - pb)), (ca.A & cb.A & cc.A & cd.A) == 255);
         Vertex(pa); Col(cb); Vertex(pb); Col(cc); Vertex(pc); Col(cd); Vertex(pd);
         EndShapes();
+    }
+
+    /// <summary>
+    /// Three quads for the body (the middle column, the two side strips) and four textured quarter discs for the
+    /// corners, smooth-edged: a handful of quads where a polygon of rounded corners takes dozens of thin triangles
+    /// (which cost a software rasteriser far more than their pixels). Under a turned view, polygons as usual.
+    /// </summary>
+    public void FillRoundedRect(Vector2 min, Vector2 max, float radius, Color atMinY, Color atMaxY)
+    {
+        if (atMinY.A == 0 && atMaxY.A == 0) return;
+        if (!Affine.IsAxisAligned(_view))
+        {
+            Orbino.Engine.RoundedRects.AsPolygons(this, min, max, radius, atMinY, atMaxY);
+            return;
+        }
+        float w = max.X - min.X, h = max.Y - min.Y;
+        if (w <= 0f || h <= 0f) return;
+        float rad = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
+        if (rad <= 0.01f) { FillGradientQuad(min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y), atMinY, atMinY, atMaxY, atMaxY); return; }
+        // Screen corners; the colour follows whichever edge lands on top.
+        var a = T(min);
+        var b = T(max);
+        Color top = atMinY, bottom = atMaxY;
+        if (a.Y > b.Y) { (a.Y, b.Y) = (b.Y, a.Y); (top, bottom) = (bottom, top); }
+        if (a.X > b.X) (a.X, b.X) = (b.X, a.X);
+        float rx = rad * MathF.Abs(Affine.ScaleX(_view)), ry = rad * MathF.Abs(Affine.ScaleY(_view));
+        float x0 = a.X, x1 = a.X + rx, x2 = b.X - rx, x3 = b.X;
+        float y0 = a.Y, y1 = a.Y + ry, y2 = b.Y - ry, y3 = b.Y;
+        float height = y3 - y0;
+        Color At(float y) => Color.Lerp(top, bottom, (y - y0) / height);
+        Color c1 = At(y1), c2 = At(y2);
+
+        BeginShapes(top, (x2 - x1) * height, (top.A & bottom.A) == 255);
+        ScreenQuad(x1, y0, x2, y3, top, bottom);
+        ScreenQuad(x0, y1, x1, y2, c1, c2);
+        ScreenQuad(x2, y1, x3, y2, c1, c2);
+        EndShapes();
+
+        // The corners: quarters of the smallest disc picture at least as large, one texel of soft edge.
+        Textured(_textures.Atlas.Id);
+        var disc = _textures.DiscFor(2f * MathF.Max(rx, ry));
+        float u0 = RaylibShapeTextures.U(disc.X), um = RaylibShapeTextures.U(disc.X + disc.Width * 0.5f), u1 = RaylibShapeTextures.U(disc.X + disc.Width);
+        float v0 = RaylibShapeTextures.U(disc.Y), vm = RaylibShapeTextures.U(disc.Y + disc.Height * 0.5f), v1 = RaylibShapeTextures.U(disc.Y + disc.Height);
+        Rlgl.SetTexture(_textures.Atlas.Id);
+        Rlgl.Begin(DrawQuads);
+        CornerQuad(x0, y0, x1, y1, u0, v0, um, vm, top, c1);
+        CornerQuad(x2, y0, x3, y1, um, v0, u1, vm, top, c1);
+        CornerQuad(x0, y2, x1, y3, u0, vm, um, v1, c2, bottom);
+        CornerQuad(x2, y2, x3, y3, um, vm, u1, v1, c2, bottom);
+        EndShapes();
+    }
+
+    // A screen-space quad of the shape texel, shaded from top to bottom (inside BeginShapes).
+    private static void ScreenQuad(float x0, float y0, float x1, float y1, Color top, Color bottom)
+    {
+        Col(top); Rlgl.Vertex2f(x0, y0);
+        Col(bottom); Rlgl.Vertex2f(x0, y1);
+        Rlgl.Vertex2f(x1, y1);
+        Col(top); Rlgl.Vertex2f(x1, y0);
+    }
+
+    private static void CornerQuad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color top, Color bottom)
+    {
+        Col(top); Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Col(bottom); Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Col(top); Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
@@ -213,7 +285,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (length <= 0f) return;
         // A quad of the thickness around the segment, square ends at its two points.
         var side = new Vector2(-along.Y, along.X) * (0.5f * px / length);
-        BeginShapes(color, length * px);
+        BeginShapes(color, length * px, color.A == 255);
         Vertex(pa + side); Vertex(pa - side); Vertex(pb - side); Vertex(pb + side);
         EndShapes();
     }
@@ -226,7 +298,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int segments = Math.Clamp((int)(r * 0.5f), 24, 96);
         float inner = MathF.Max(0f, r - half), outer = r + half;
         var c = T(center);
-        BeginShapes(color, MathF.Tau * r * 2f * half);
+        BeginShapes(color, MathF.Tau * r * 2f * half, color.A == 255);
         // One quad per segment, from the inner edge to the outer.
         var prev = new Vector2(1f, 0f);
         for (int i = 1; i <= segments; i++)
@@ -391,6 +463,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _lastTexture = 0;
         _lastMode = -1;
         if (_flatMode) { _flatMode = false; EndShaderMode(); }
+        BlendOn();
         if (_target is not null) EndTarget();
         if (_premultiplied) { _premultiplied = false; EndBlendMode(); }
         if (_clipDepth > 0) { _clipDepth = 0; EndScissorMode(); }
@@ -418,7 +491,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.35f), 48, 160);
         float rot = rotationDeg * Transform.Deg2Rad;
         float cr = MathF.Cos(rot), sr = MathF.Sin(rot);
-        BeginShapes(color, MathF.PI * rx * ry);
+        BeginShapes(color, MathF.PI * rx * ry, color.A == 255);
         var prev = c + new Vector2(rx * cr, rx * sr);
         for (int i = 1; i <= segments; i++)
         {
@@ -434,7 +507,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Flat shapes are quads sampling a solid texel of the shape texture: they share one texture with the
     // textured discs, so raylib batches a whole scene of shapes and circles into few draw calls. A large one
     // switches to the flat shader instead, kept until something textured comes.
-    private void BeginShapes(Color first, float pixels)
+    // In flat mode a large opaque shape also turns blending off (a pixel then costs less again; an opaque shape
+    // blended over anything gives the same colour), until a see-through one or something textured comes.
+    private void BeginShapes(Color first, float pixels, bool opaque)
     {
         ShapeBlend();
         if (!_flatMode && _useFlat && _hasFlat && pixels > FlatShaderPixels)
@@ -442,6 +517,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             BeginShaderMode(_flat);
             _flatMode = true;
             _lastMode = -1;
+        }
+        if (_flatMode)
+        {
+            if (!opaque && _blendOff) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); _blendOff = false; _lastMode = -1; }
+            else if (opaque && !_blendOff && pixels > FlatShaderPixels && _useOpaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); _blendOff = true; _lastMode = -1; }
         }
         Count(_textures.Atlas.Id, DrawQuads);
         Rlgl.SetTexture(_textures.Atlas.Id);
@@ -461,7 +541,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!keepBlend) ShapeBlend();
         if (_flatMode) { _flatMode = false; EndShaderMode(); _lastMode = -1; }
+        BlendOn();
         Count(texture, DrawQuads);
+    }
+
+    private void BlendOn()
+    {
+        if (!_blendOff) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _blendOff = false;
+        _lastMode = -1;
     }
 
     private void Count(uint texture, int mode)

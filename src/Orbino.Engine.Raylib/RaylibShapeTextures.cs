@@ -28,6 +28,9 @@ internal sealed unsafe class RaylibShapeTextures : IDisposable
     public Texture2D Atlas { get; }
     public Rectangle GlowSource => new(GlowPlace.X, GlowPlace.Y, GlowSize, GlowSize);
 
+    /// <summary>A texel position across the texture as a texture coordinate (the same along both sides).</summary>
+    public static float U(float texels) => texels / AtlasSize;
+
     /// <summary>A texel inside the 128 px disc's solid centre, as texture coordinates.</summary>
     public float SolidU => (DiscPlaces[3].X + 64f) / AtlasSize;
     public float SolidV => (DiscPlaces[3].Y + 64f) / AtlasSize;
