@@ -124,7 +124,8 @@ public sealed partial class MoveControl
         ControlUsed?.Invoke(JumpControl, true);
         Tint(J_IMG, TintPressed);
         StopSequence(nameof(CallJump));
-        StartSequence(nameof(CallJump), JumpAgain());
+        var jl = JumpAgain();
+        StartSequence(nameof(CallJump), jl);
     }
 
     public void JumpRelease()
