@@ -124,8 +124,7 @@ public sealed partial class MoveControl
         ControlUsed?.Invoke(JumpControl, true);
         Tint(J_IMG, TintPressed);
         StopSequence(nameof(CallJump));
-        var jl = JumpAgain();
-        StartSequence(nameof(CallJump), jl);
+        StartSequence(nameof(CallJump), JumpAgain());
     }
 
     public void JumpRelease()
