@@ -23,6 +23,8 @@ public sealed partial class MoveControl
         _jumpLoop ??= new JumpLoop(this);
         _faceLoop ??= new FaceLoop(this);
         _winLoop ??= new WinLoop(this);
+        _tomb ??= new OneStepRoutine(TombStep);
+        _impact ??= new OneStepRoutine(ImpactStep);
     }
 
     private IEnumerator LeftLoop() => (_leftLoop ??= new RollLoop(this, -1)).Restart();
