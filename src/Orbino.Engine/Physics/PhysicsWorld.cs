@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody2D> _massDirty = new();
     private readonly List<Rigidbody2D> _reusedBodies = new(); // came back this flush on the body they had
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<Transform> _moved = new(64);  // transforms of colliders in the world written since the last step
     private readonly PreSolveDelegate _preSolve;
     private readonly BeginContactDelegate _beginContact;
     private readonly EndContactDelegate _endContact;
@@ -100,12 +101,21 @@ public sealed partial class PhysicsWorld
         Flush();
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
-        var colliders = _colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        // Only colliders whose transforms were written since the last step are looked at: resting ones cost nothing.
+        var moved = _moved;
+        for (int i = 0; i < moved.Count; i++)
         {
-            var c = colliders[i];
-            if (c.ObjectTransform.Version != c.SyncedVersion) FollowTransform(c);
+            var t = moved[i];
+            t.ClearNoted();
+            var followers = t.Followers;
+            if (followers is null) continue;
+            for (int k = 0; k < followers.Count; k++)
+            {
+                var c = followers[k];
+                if (c.ObjectTransform.Version != c.SyncedVersion) FollowTransform(c);
+            }
         }
+        moved.Clear();
         ApplyMassChanges();
         var g = World.Gravity;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, g);
@@ -127,6 +137,8 @@ public sealed partial class PhysicsWorld
         _contacts.Collect(World);
         _contacts.Deliver();
     }
+
+    internal void NoteMoved(Transform t) => _moved.Add(t);
 
     // ---------- membership queue ----------
 
@@ -252,6 +264,7 @@ public sealed partial class PhysicsWorld
         }
         c.InWorld = true;
         c.ObjectTransform = c.Transform;
+        c.Transform.Follow(c, this);
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
         c.Effector = c.GameObject.GetComponent<OneWayEffector2D>();
@@ -400,6 +413,7 @@ public sealed partial class PhysicsWorld
         else RemoveFixtures(c);
         if (c.OwnBody is not null) { World.Remove(c.OwnBody); c.OwnBody = null; }
         if (!bodyGoing) c.Rigidbody?.Attached.Remove(c);
+        c.ObjectTransform.Unfollow(c);
         int i = c.WorldIndex, last = _colliders.Count - 1;
         if (i != last) { _colliders[i] = _colliders[last]; _colliders[i].WorldIndex = i; }
         _colliders.RemoveAt(last);
