@@ -159,6 +159,15 @@ public sealed class Transform
     /// <summary>The colliders of this object in the world (the physics step checks them when this transform moved).</summary>
     internal List<Collider>? Followers => _followers;
 
+    /// <summary>Room for one more collider of this object in the list of followers.</summary>
+    internal void ReserveFollower()
+    {
+        _followers ??= new List<Collider>(1);
+        if (_followers.Capacity < ++_reserved) _followers.Capacity = _reserved;
+    }
+
+    private int _reserved;
+
     internal void Follow(Collider c, PhysicsWorld physics)
     {
         _physics = physics;

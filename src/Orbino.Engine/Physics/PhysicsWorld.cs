@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody2D> _massDirty = new();
     private readonly List<Rigidbody2D> _reusedBodies = new(); // came back this flush on the body they had
     private readonly List<Collider> _scratchColliders = new();
-    private readonly List<Transform> _moved = new(64);  // transforms of colliders in the world written since the last step
+    private readonly List<Transform> _moved = new(256); // transforms of colliders in the world written since the last step
     private readonly PreSolveDelegate _preSolve;
     private readonly BeginContactDelegate _beginContact;
     private readonly EndContactDelegate _endContact;
