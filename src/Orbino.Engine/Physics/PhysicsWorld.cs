@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody2D> _reusedBodies = new(); // came back this flush on the body they had
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<Collider> _prepareScratch = new();
+    private readonly List<Transform> _moved = new(256); // transforms of colliders in the world written since the last step
     private readonly PreSolveDelegate _preSolve;
     private readonly BeginContactDelegate _beginContact;
     private readonly EndContactDelegate _endContact;
@@ -101,12 +102,21 @@ public sealed partial class PhysicsWorld
         Flush();
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
-        var colliders = _colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        // Only colliders whose transforms were written since the last step are looked at: resting ones cost nothing.
+        var moved = _moved;
+        for (int i = 0; i < moved.Count; i++)
         {
-            var c = colliders[i];
-            if (c.ObjectTransform.Version != c.SyncedVersion) FollowTransform(c);
+            var t = moved[i];
+            t.ClearNoted();
+            var followers = t.Followers;
+            if (followers is null) continue;
+            for (int k = 0; k < followers.Count; k++)
+            {
+                var c = followers[k];
+                if (c.ObjectTransform.Version != c.SyncedVersion) FollowTransform(c);
+            }
         }
+        moved.Clear();
         ApplyMassChanges();
         var g = World.Gravity;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, g);
@@ -128,6 +138,8 @@ public sealed partial class PhysicsWorld
         _contacts.Collect(World);
         _contacts.Deliver();
     }
+
+    internal void NoteMoved(Transform t) => _moved.Add(t);
 
     // ---------- membership queue ----------
 
@@ -297,6 +309,7 @@ public sealed partial class PhysicsWorld
         }
         c.InWorld = true;
         c.ObjectTransform = c.Transform;
+        c.Transform.Follow(c, this);
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
         c.Effector = c.GameObject.GetComponent<OneWayEffector2D>();
@@ -445,6 +458,7 @@ public sealed partial class PhysicsWorld
         else RemoveFixtures(c);
         if (c.OwnBody is not null) { World.Remove(c.OwnBody); c.OwnBody = null; }
         if (!bodyGoing) c.Rigidbody?.Attached.Remove(c);
+        c.ObjectTransform.Unfollow(c);
         int i = c.WorldIndex, last = _colliders.Count - 1;
         if (i != last) { _colliders[i] = _colliders[last]; _colliders[i].WorldIndex = i; }
         _colliders.RemoveAt(last);
