@@ -16,10 +16,12 @@ namespace Orbino.Bench;
 /// The frame-budget check, in one process: the heaviest shipped stage (most objects in its file) played by
 /// its script under a 1280 x 720 window against a clear-only frame, the idle main menu likewise, and the
 /// time of the stage's first frame (build and first draw); then the same stage headless against a bare
-/// Aether world holding the same bodies, and the managed bytes allocated per frame of steady play, ours
-/// and inside Aether's step apart. Prints one JSON line, then the committed baseline beside it; fails
-/// on any allocation of ours above the baseline (zero once nothing allocates), on Aether's share rising
-/// above its baseline, and on a timing ratio more than twice its baseline.
+/// Aether world holding the same bodies; and the managed bytes allocated per frame of steady play of every
+/// shipped stage, each played headless by its script, ours and inside Aether's step apart. Both byte figures
+/// are the worst stage's (each named in the JSON line: bytes_stage, aether_bytes_stage; every stage's pair is
+/// listed under it). Prints one JSON line, then the committed baseline beside it; fails on any allocation of
+/// ours above the baseline (zero once nothing allocates), on Aether's share rising above its baseline, and on
+/// a timing ratio more than twice its baseline.
 /// ORBINO_ALLOC_FRAMES=1 lists each counted frame that allocates and its bytes (to find what does).
 /// </summary>
 public static class CheckBench
@@ -39,7 +41,8 @@ public static class CheckBench
         double? WindowP99OverClear, double? WindowMedianOverClear,
         double HeadlessOverBare, double BytesPerFrame, double AetherBytesPerFrame, double? FirstFrameMs,
         double? StageP99OverClear, double? StageMedianOverClear, double? MenuP99OverClear, double? MenuMedianOverClear,
-        double? ClearMedianMs, double HeadlessMedianUs, double BareMedianUs, int HeadlessFrames);
+        double? ClearMedianMs, double HeadlessMedianUs, double BareMedianUs, int HeadlessFrames,
+        string BytesStage, string AetherBytesStage);
 
     private static string? _shots; // --shots DIR: screenshots of the menu and of the stage's first frame
     private static string? _renderer;  // the GL driver, and whether background layers were drawn from pictures
@@ -73,8 +76,7 @@ public static class CheckBench
             w = MeasureWindow(index, script, best => write || ((p99 is null || best.P99OverClear <= 2 * p99) && (median is null || best.MedianOverClear <= 2 * median)));
         }
         // The headless timing is micro-seconds a frame, so a busy machine can swing it: like the window part, it is
-        // measured again (up to three rounds in all, keeping the best ratio) while its gate would fail. The byte
-        // counts do not depend on the load and are the same each round.
+        // measured again (up to three rounds in all, keeping the best ratio) while its gate would fail.
         double? headlessBase = BaselineValue(baseline, "headless_over_bare");
         var h = MeasureHeadless(index, script);
         for (int round = 1; round < 3 && !write && headlessBase is { } hb && h.FrameMedianUs / h.BareMedianUs > 2 * hb; round++)
@@ -82,13 +84,19 @@ public static class CheckBench
             var again = MeasureHeadless(index, script);
             if (again.FrameMedianUs / again.BareMedianUs < h.FrameMedianUs / h.BareMedianUs) h = again;
         }
+        // The byte counts do not depend on the load: one round of every shipped stage; the figures are the worst stage's.
+        var perStage = new StringWriter();
+        var bytes = MeasureAllocation(content, perStage);
+        var worstOurs = bytes.MaxBy(b => b.Ours)!;
+        var worstAether = bytes.MaxBy(b => b.Aether)!;
 
         var f = new Figures(Path.GetFileName(file), objects,
             w?.P99OverClear, w?.MedianOverClear,
-            h.FrameMedianUs / h.BareMedianUs, h.OurBytesPerFrame, h.AetherBytesPerFrame, w?.FirstFrameMs,
+            h.FrameMedianUs / h.BareMedianUs, worstOurs.Ours, worstAether.Aether, w?.FirstFrameMs,
             w?.StageP99OverClear, w?.StageMedianOverClear, w?.MenuP99OverClear, w?.MenuMedianOverClear,
-            w?.ClearMedian, h.FrameMedianUs, h.BareMedianUs, h.Frames);
+            w?.ClearMedian, h.FrameMedianUs, h.BareMedianUs, h.Frames, worstOurs.Stage, worstAether.Stage);
         output.WriteLine(ToJson(f));
+        output.Write(perStage.ToString());
 
         if (write)
         {
@@ -257,28 +265,58 @@ public static class CheckBench
 
     // ---------- headless ----------
 
-    private sealed record HeadlessFigures(double FrameMedianUs, double BareMedianUs, double OurBytesPerFrame, double AetherBytesPerFrame, int Frames);
+    private sealed record HeadlessFigures(double FrameMedianUs, double BareMedianUs, int Frames);
+
+    /// <summary>Bytes per counted frame of one stage's steady play: ours, and inside Aether's step.</summary>
+    public sealed record StageBytes(string Stage, double Ours, double Aether, int Frames);
+
+    /// <summary>
+    /// Allocation: every shipped stage played headless by its script, the whole frame with its drawing walked
+    /// through a counting renderer, Aether's step apart; counted from frame <see cref="SteadyAfter"/> (pools warm),
+    /// and the frame that ends play (the win: the menu comes up and lays its labels out) left out as not steady play.
+    /// ORBINO_ALLOC_FRAMES=1 lists each counted frame that allocates.
+    /// </summary>
+    public static List<StageBytes> MeasureAllocation(string content, TextWriter? perStage = null)
+    {
+        var folder = Path.Combine(content, "stages");
+        var files = StageCatalogue.FileNames(folder, new Log { WriteToConsole = false });
+        bool list = Environment.GetEnvironmentVariable("ORBINO_ALLOC_FRAMES") == "1";
+        var result = new List<StageBytes>(files.Count);
+        for (int index = 0; index < files.Count; index++)
+        {
+            var name = Path.GetFileName(files[index]);
+            var scriptPath = Path.Combine(folder, "scripts", Path.GetFileNameWithoutExtension(name) + ".txt");
+            if (!File.Exists(scriptPath)) throw new InvalidOperationException($"{name} has no input script at {scriptPath}");
+            var script = InputScript.Load(scriptPath);
+            long ours = 0, aether = 0, lastOurs = 0, lastAether = 0;
+            int counted = 0, lastFrame = -1;
+            Play(index, script, new RecordingRenderer { KeepCalls = false }, (host, frame, step) =>
+            {
+                if (frame < SteadyAfter) { step(); return; }
+                if (lastFrame >= 0)
+                {
+                    // the frame before this one did not end play: it counts
+                    ours += lastOurs; aether += lastAether; counted++;
+                    if (list && lastOurs != 0) Console.Error.WriteLine($"{name} frame {lastFrame}: {lastOurs} B");
+                }
+                long physics0 = host.Physics.StepAllocatedBytes;
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                step();
+                long total = GC.GetAllocatedBytesForCurrentThread() - a0;
+                lastAether = host.Physics.StepAllocatedBytes - physics0;
+                lastOurs = total - lastAether;
+                lastFrame = frame;
+            });
+            if (counted == 0) throw new InvalidOperationException($"{name}: play lasted under {SteadyAfter + 2} frames, nothing steady to measure");
+            var s = new StageBytes(name, (double)ours / counted, (double)aether / counted, counted);
+            perStage?.WriteLine($"{s.Stage,-12} ours {s.Ours,8:0.###} B/frame  Aether {s.Aether,8:0.###} B/frame  ({s.Frames} frames)");
+            result.Add(s);
+        }
+        return result;
+    }
 
     private static HeadlessFigures MeasureHeadless(int stageIndex, InputScript script)
     {
-        // Allocation: the whole frame with its drawing walked through a counting renderer, Aether's step apart.
-        // The frame that ends play (the win: the menu comes up and lays its labels out) is not steady play: it is left out.
-        long ours = 0, aether = 0, lastOurs = 0, lastAether = 0;
-        int counted = 0;
-        Play(stageIndex, script, new RecordingRenderer { KeepCalls = false }, (host, frame, step) =>
-        {
-            if (frame < SteadyAfter) { step(); return; }
-            ours += lastOurs; aether += lastAether; // the frame before this one did not end play
-            long physics0 = host.Physics.StepAllocatedBytes;
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            step();
-            long total = GC.GetAllocatedBytesForCurrentThread() - a0;
-            lastAether = host.Physics.StepAllocatedBytes - physics0;
-            lastOurs = total - lastAether;
-            if (lastOurs != 0 && Environment.GetEnvironmentVariable("ORBINO_ALLOC_FRAMES") == "1") Console.Error.WriteLine($"frame {frame}: {lastOurs} B");
-            if (frame > SteadyAfter) counted++;
-        });
-
         // Time: headless frames (no drawing) against steps of a bare world holding a copy of the stage's bodies,
         // taken once play is under way; blocks of each take turns so that machine noise falls on both alike.
         var frameUs = new List<double>();
@@ -303,8 +341,8 @@ public static class CheckBench
                 }
             }
         });
-        if (counted == 0 || bareUs.Count == 0) throw new InvalidOperationException($"the stage's play lasted under {SteadyAfter + 100} frames: nothing steady to measure");
-        return new HeadlessFigures(Median(frameUs), Median(bareUs), (double)ours / counted, (double)aether / counted, counted);
+        if (bareUs.Count == 0) throw new InvalidOperationException($"the stage's play lasted under {SteadyAfter + 100} frames: nothing steady to measure");
+        return new HeadlessFigures(Median(frameUs), Median(bareUs), frameUs.Count);
     }
 
     /// <summary>Plays the stage headless by its script until its play ends; <paramref name="each"/> runs every frame of play (frame number, the frame itself).</summary>
@@ -359,6 +397,8 @@ public static class CheckBench
         o["headless_median_us"] = Round(f.HeadlessMedianUs);
         o["bare_median_us"] = Round(f.BareMedianUs);
         o["steady_frames"] = f.HeadlessFrames;
+        o["bytes_stage"] = f.BytesStage;
+        o["aether_bytes_stage"] = f.AetherBytesStage;
         if (f.FirstFrameMs is not null) o["first_frame_build_ms"] = Round(_firstFrameBuild);
         if (_warmFirstFrame is { } warm) o["first_frame_again_ms"] = Round(warm.Total);
         if (_renderer is not null) { o["gl_renderer"] = _renderer; o["layer_pictures"] = _pictures; o["warm_up_wait_ms"] = Round(_warmUpMs); o["warm_up_methods"] = CodeWarmUp.MethodsCompiled; }
@@ -406,8 +446,9 @@ public static class CheckBench
                     break;
                 }
                 case "aether_bytes_per_frame":
-                    gate = sameStage ? $"<= {was:0.###}" : "(other stage: not gated)";
-                    if (sameStage && was is double wa && now > wa * 1.05 + 1) failures.Add($"{key} {now:0.###} rose above its baseline {wa:0.###}");
+                    // The worst of every shipped stage, whichever stage is the heaviest.
+                    gate = $"<= {was:0.###}";
+                    if (was is double wa && now > wa * 1.05 + 1) failures.Add($"{key} {now:0.###} rose above its baseline {wa:0.###}");
                     break;
                 default:
                     gate = was is double w2 ? $"<= {2 * w2:0.###}" : "(no baseline)";

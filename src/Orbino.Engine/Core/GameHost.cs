@@ -23,19 +23,22 @@ public sealed class HostOptions
 /// The engine: scenes, the frame loop and every facility behaviours lean on. One frame, in order:
 /// main-thread queue, input, first-frame hooks, physics steps (per-step hooks, step, contact callbacks),
 /// pointer events on widgets, per-frame hooks, late per-frame hooks, timed sequences and delayed calls,
-/// tweens, audio, then (when a renderer is given) drawing, and last the objects destroyed this frame.
+/// tweens, audio, then (when a renderer is given) before-draw hooks and drawing, and last the objects destroyed this frame.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     private readonly List<Component> _frameHooks = new();
     private readonly List<Component> _lateHooks = new();
     private readonly List<Component> _stepHooks = new();
+    private readonly List<Component> _drawHooks = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly Dictionary<string, SceneDefinition> _scenes = new();
     private bool _hookListsDirty;
     private float _physicsDebt;
+    private bool _tweensDue;      // inside a frame, before its tween update
+    private float _frameDelta;    // the frame's scaled seconds (the physics steps lend the clock theirs)
     private SceneLoad? _pendingLoad;
 
     public GameTime Time { get; } = new();
@@ -86,6 +89,12 @@ public sealed class GameHost : IDisposable
         Drawing = new DrawSystem(this);
         ActiveScene = new Scene(this, "Untitled");
     }
+
+    /// <summary>
+    /// The game time a motion started now counts its age from, by the tweens' rule: started before this
+    /// frame's tween update, it has aged by the frame already when the frame ends; otherwise it ages from the next.
+    /// </summary>
+    public double MotionStartTime => Time.Time - (_tweensDue ? _frameDelta : 0f);
 
     /// <summary>Reseeds the one random source of every rule.</summary>
     public void Reseed(int seed) { Seed = seed; Random = new Random(seed); }
@@ -228,6 +237,7 @@ public sealed class GameHost : IDisposable
         if ((c.Hooks & HookMask.Frame) != 0) _frameHooks.Add(c);
         if ((c.Hooks & HookMask.LateFrame) != 0) _lateHooks.Add(c);
         if ((c.Hooks & HookMask.PhysicsStep) != 0) _stepHooks.Add(c);
+        if ((c.Hooks & HookMask.BeforeDraw) != 0) _drawHooks.Add(c);
     }
 
     internal void UnregisterLive(Component c)
@@ -252,6 +262,8 @@ public sealed class GameHost : IDisposable
         Time.DeltaTime = unscaledDt * Time.TimeScale;
         Time.RealTime += unscaledDt;
         Time.Time += Time.DeltaTime;
+        _frameDelta = Time.DeltaTime;
+        _tweensDue = true;
 
         MainThread.Drain();
         AdvanceLoad();
@@ -285,8 +297,13 @@ public sealed class GameHost : IDisposable
         Sequences.Update(Time.DeltaTime, unscaledDt, Time.FrameCount);
         DelayedCalls.Update(Time.DeltaTime, unscaledDt);
         Tweens.Update(Time.DeltaTime, unscaledDt);
+        _tweensDue = false;
         Audio.Update(unscaledDt);
-        if (renderer is not null) Drawing.Render(renderer);
+        if (renderer is not null)
+        {
+            RunBeforeDraw();
+            Drawing.Render(renderer);
+        }
         FlushDestroyed();
         CompactHookLists();
     }
@@ -336,6 +353,18 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    private void RunBeforeDraw()
+    {
+        int n = _drawHooks.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _drawHooks[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.RunBeforeDraw(); }
+            catch (Exception e) { Log.Error($"Before-draw hook of {c.GetType().Name} on '{c.Name}' failed: {e}"); }
+        }
+    }
+
     private void FlushDestroyed()
     {
         if (_destroyQueue.Count == 0) return;
@@ -347,10 +376,11 @@ public sealed class GameHost : IDisposable
     {
         if (!_hookListsDirty) return;
         _hookListsDirty = false;
-        ClearListed(_frameHooks); ClearListed(_lateHooks); ClearListed(_stepHooks);
+        ClearListed(_frameHooks); ClearListed(_lateHooks); ClearListed(_stepHooks); ClearListed(_drawHooks);
         _frameHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
         _lateHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
         _stepHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
+        _drawHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
     }
 
     private static void ClearListed(List<Component> list)

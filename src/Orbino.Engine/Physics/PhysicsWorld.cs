@@ -33,6 +33,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody2D> _massDirty = new();
     private readonly List<Rigidbody2D> _reusedBodies = new(); // came back this flush on the body they had
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<Collider> _prepareScratch = new();
+    private readonly List<Transform> _moved = new(256); // transforms of colliders in the world written since the last step
     private readonly PreSolveDelegate _preSolve;
     private readonly BeginContactDelegate _beginContact;
     private readonly EndContactDelegate _endContact;
@@ -100,12 +102,21 @@ public sealed partial class PhysicsWorld
         Flush();
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
-        var colliders = _colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        // Only colliders whose transforms were written since the last step are looked at: resting ones cost nothing.
+        var moved = _moved;
+        for (int i = 0; i < moved.Count; i++)
         {
-            var c = colliders[i];
-            if (c.ObjectTransform.Version != c.SyncedVersion) FollowTransform(c);
+            var t = moved[i];
+            t.ClearNoted();
+            var followers = t.Followers;
+            if (followers is null) continue;
+            for (int k = 0; k < followers.Count; k++)
+            {
+                var c = followers[k];
+                if (c.ObjectTransform.Version != c.SyncedVersion) FollowTransform(c);
+            }
         }
+        moved.Clear();
         ApplyMassChanges();
         var g = World.Gravity;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, g);
@@ -127,6 +138,8 @@ public sealed partial class PhysicsWorld
         _contacts.Collect(World);
         _contacts.Deliver();
     }
+
+    internal void NoteMoved(Transform t) => _moved.Add(t);
 
     // ---------- membership queue ----------
 
@@ -216,6 +229,50 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Makes ready, out of the world, the own bodies and fixtures of the colliders under <paramref name="root"/>
+    /// that are switched off now and were never in the world (a door's hole, a part shown later), as if each had
+    /// been in the world and switched off: going live in play then takes them back and allocates nothing.
+    /// Colliders on rigid bodies are left alone (their body is made when it goes live).
+    /// </summary>
+    public void PrepareInactive(SceneObject root)
+    {
+        if (World.IsLocked) return;
+        _prepareScratch.Clear();
+        root.GetComponentsInChildren(_prepareScratch, includeInactive: true);
+        for (int i = 0; i < _prepareScratch.Count; i++)
+        {
+            var c = _prepareScratch[i];
+            if (c.InWorld || c.Queued || c.Destroyed || c.IsActiveAndEnabled || c.SpareBody is not null || c.SpareFixtures is { Count: > 0 }) continue;
+            if (!SwitchedOffUnder(c, root) || c.GameObject.GetComponentInParent<Rigidbody2D>() is not null) continue;
+            var pos = c.Transform.Position2;
+            var body = World.CreateBody(pos.ToA(), c.Transform.Rotation * AetherMath.Deg2Rad, ABodyType.Static);
+            body.Tag = c;
+            BodyFrame(c, out var toBody, out var worldToBody);
+            _builder.Begin(c, body, toBody, worldToBody);
+            try { c.Build(_builder); }
+            catch (Exception e) { _host.Log.Error($"Shapes of {c} could not be built: {e.Message}"); }
+            var spare = c.SpareFixtures ??= new List<Fixture>(Math.Max(1, c.Fixtures.Count));
+            spare.AddRange(c.Fixtures);
+            c.ForgetFixtures();
+            World.Remove(body); // its fixtures stay on it, out of the world, for the collider's return
+            c.SpareBody = body;
+        }
+        _prepareScratch.Clear();
+    }
+
+    /// <summary>Whether the collider or an object between it and <paramref name="root"/> (root included) is switched off itself.</summary>
+    private static bool SwitchedOffUnder(Collider c, SceneObject root)
+    {
+        if (!c.Enabled) return true;
+        for (var o = c.GameObject; o is not null; o = o.Parent)
+        {
+            if (!o.ActiveSelf) return true;
+            if (ReferenceEquals(o, root)) break;
+        }
+        return false;
+    }
+
     /// <summary>Takes a collider out and, if it should be in the world, builds it again on the right body.</summary>
     private void Rebuild(Collider c)
     {
@@ -252,6 +309,7 @@ public sealed partial class PhysicsWorld
         }
         c.InWorld = true;
         c.ObjectTransform = c.Transform;
+        c.Transform.Follow(c, this);
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
         c.Effector = c.GameObject.GetComponent<OneWayEffector2D>();
@@ -400,6 +458,7 @@ public sealed partial class PhysicsWorld
         else RemoveFixtures(c);
         if (c.OwnBody is not null) { World.Remove(c.OwnBody); c.OwnBody = null; }
         if (!bodyGoing) c.Rigidbody?.Attached.Remove(c);
+        c.ObjectTransform.Unfollow(c);
         int i = c.WorldIndex, last = _colliders.Count - 1;
         if (i != last) { _colliders[i] = _colliders[last]; _colliders[i].WorldIndex = i; }
         _colliders.RemoveAt(last);
