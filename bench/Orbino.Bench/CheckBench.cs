@@ -47,7 +47,8 @@ public static class CheckBench
     private static string? _shots; // --shots DIR: screenshots of the menu and of the stage's first frame
     private static string? _renderer;  // the GL driver, and whether background layers were drawn from pictures
     private static bool _pictures;
-    private static double _warmUpMs;   // waited for the code warm-up after the menu came up
+    private static double _warmUpMs;
+    private static readonly List<double> _stageDrawCalls = new(), _menuDrawCalls = new(); // draw calls a frame, as the renderer counts them   // waited for the code warm-up after the menu came up
     private static double _firstFrameBuild;                 // of the first frame: the stage's build from its template
     private static (double Build, double Total)? _warmFirstFrame; // the same stage loaded again (code already compiled)
 
@@ -218,7 +219,7 @@ public static class CheckBench
                 while (menu.Count < MenuFrames)
                 {
                     ClearFrames(ClearBlock, keep: true);
-                    for (int i = 0; i < DrawBlock; i++) { sw.Restart(); Frame(); menu.Add(sw.Elapsed.TotalMilliseconds); }
+                    for (int i = 0; i < DrawBlock; i++) { sw.Restart(); Frame(); menu.Add(sw.Elapsed.TotalMilliseconds); _menuDrawCalls.Add(window.Renderer.DrawCallsLastFrame); }
                 }
                 if (round == 0 && _shots is not null) window.Screenshot(Path.Combine(_shots, "check-menu.png"));
 
@@ -250,6 +251,7 @@ public static class CheckBench
                         if (started) player.Tick(app, log);
                         Frame();
                         stage.Add(sw.Elapsed.TotalMilliseconds);
+                        _stageDrawCalls.Add(window.Renderer.DrawCallsLastFrame);
                     }
                 }
                 double c = Median(clear);
@@ -400,6 +402,7 @@ public static class CheckBench
         if (f.FirstFrameMs is not null) o["first_frame_build_ms"] = Round(_firstFrameBuild);
         if (_warmFirstFrame is { } warm) o["first_frame_again_ms"] = Round(warm.Total);
         if (_renderer is not null) { o["gl_renderer"] = _renderer; o["layer_pictures"] = _pictures; o["warm_up_wait_ms"] = Round(_warmUpMs); o["warm_up_methods"] = CodeWarmUp.MethodsCompiled; }
+        if (_stageDrawCalls.Count > 0) { o["stage_draw_calls"] = Median(_stageDrawCalls); o["menu_draw_calls"] = Median(_menuDrawCalls); }
         return o.ToJsonString();
     }
 
