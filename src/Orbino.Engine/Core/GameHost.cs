@@ -35,7 +35,7 @@ public sealed class GameHost : IDisposable
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly Dictionary<string, SceneDefinition> _scenes = new();
-    private bool _hookListsDirty;
+    private HookMask _dirtyHooks; // the lists that may hold components no longer live
     private float _physicsDebt;
     private bool _tweensDue;      // inside a frame, before its tween update
     private float _frameDelta;    // the frame's scaled seconds (the physics steps lend the clock theirs)
@@ -243,7 +243,7 @@ public sealed class GameHost : IDisposable
     internal void UnregisterLive(Component c)
     {
         if (c.Hooks == HookMask.None) return;
-        _hookListsDirty = true; // removed lazily so lists are never changed mid-iteration
+        _dirtyHooks |= c.Hooks; // removed lazily so lists are never changed mid-iteration
     }
 
     internal void QueueDestroy(SceneObject o)
@@ -372,20 +372,26 @@ public sealed class GameHost : IDisposable
         _destroyQueue.Clear();
     }
 
+    /// <summary>
+    /// Takes the components no longer live out of the lists that may hold some: those of the hooks of the
+    /// components that left since the last time (a long list of pickups' draw hooks is not walked when a
+    /// particle effect stops). A component leaving marks every list it is in, so it leaves them all at once.
+    /// </summary>
     private void CompactHookLists()
     {
-        if (!_hookListsDirty) return;
-        _hookListsDirty = false;
-        ClearListed(_frameHooks); ClearListed(_lateHooks); ClearListed(_stepHooks); ClearListed(_drawHooks);
-        _frameHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
-        _lateHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
-        _stepHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
-        _drawHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
+        if (_dirtyHooks == HookMask.None) return;
+        var mask = _dirtyHooks;
+        _dirtyHooks = HookMask.None;
+        if ((mask & HookMask.Frame) != 0) Compact(_frameHooks);
+        if ((mask & HookMask.LateFrame) != 0) Compact(_lateHooks);
+        if ((mask & HookMask.PhysicsStep) != 0) Compact(_stepHooks);
+        if ((mask & HookMask.BeforeDraw) != 0) Compact(_drawHooks);
     }
 
-    private static void ClearListed(List<Component> list)
+    private static void Compact(List<Component> list)
     {
         for (int i = 0; i < list.Count; i++) if (!list[i].IsActiveAndEnabled) list[i].Listed = false;
+        list.RemoveAll(static c => !c.IsActiveAndEnabled);
     }
 
     /// <summary>Runs frames at a fixed 1/60 s until <paramref name="condition"/> holds or <paramref name="maxFrames"/> pass.</summary>
