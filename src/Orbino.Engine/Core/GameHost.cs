@@ -17,6 +17,11 @@ public sealed class HostOptions
     public string Version { get; init; } = "1.0.0";
     /// <summary>Most physics steps one frame may run to pay back time debt.</summary>
     public int MaxPhysicsStepsPerFrame { get; init; } = 5;
+    /// <summary>
+    /// Benchmarks: count the time spent in physics steps (<see cref="GameHost.PhysicsTicks"/>) and the managed
+    /// bytes the engine's step allocates. Off, a frame pays for neither count.
+    /// </summary>
+    public bool MeasurePhysics { get; init; }
 }
 
 /// <summary>
@@ -40,6 +45,7 @@ public sealed class GameHost : IDisposable
     private bool _tweensDue;      // inside a frame, before its tween update
     private float _frameDelta;    // the frame's scaled seconds (the physics steps lend the clock theirs)
     private SceneLoad? _pendingLoad;
+    private readonly bool _measurePhysics;
 
     public GameTime Time { get; } = new();
     public Log Log { get; }
@@ -56,7 +62,7 @@ public sealed class GameHost : IDisposable
     public AudioSystem Audio { get; }
     public DrawSystem Drawing { get; }
     public bool Headless { get; }
-    /// <summary>Stopwatch ticks spent in physics steps (world step and contact delivery) since the host started.</summary>
+    /// <summary>Stopwatch ticks spent in physics steps (world step and contact delivery) since the host started; counted only with <see cref="HostOptions.MeasurePhysics"/>.</summary>
     public long PhysicsTicks { get; private set; }
     public int MaxPhysicsStepsPerFrame { get; }
 
@@ -71,6 +77,7 @@ public sealed class GameHost : IDisposable
         Seed = options.Seed;
         Random = new Random(options.Seed);
         MaxPhysicsStepsPerFrame = Math.Max(1, options.MaxPhysicsStepsPerFrame);
+        _measurePhysics = options.MeasurePhysics;
         // Without a data folder the host makes a temporary one of its own, and removes it when disposed.
         var folder = options.DataFolder ?? (_ownFolder = Path.Combine(Path.GetTempPath(), "orbino-" + Guid.NewGuid().ToString("N")[..12]));
         try { Directory.CreateDirectory(folder); }
@@ -82,7 +89,7 @@ public sealed class GameHost : IDisposable
         Sequences = new SequenceRunner(this);
         DelayedCalls = new DelayedCallRunner(this);
         Tweens = new TweenRunner(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld(this) { CountStepBytes = options.MeasurePhysics };
         Input = new InputSystem(this, options.InputSource);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this, options.SoundDevice);
@@ -282,9 +289,13 @@ public sealed class GameHost : IDisposable
             var saved = Time.DeltaTime;
             Time.DeltaTime = step;
             RunHooks(_stepHooks, HookMask.PhysicsStep);
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            Physics.Step(step);
-            PhysicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            if (_measurePhysics)
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                Physics.Step(step);
+                PhysicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            }
+            else Physics.Step(step);
             Time.DeltaTime = saved;
             Time.InPhysicsStep = false;
         }
