@@ -15,12 +15,14 @@ namespace Orbino.Bench;
 /// <summary>
 /// The frame-budget check, in one process: the heaviest shipped stage (most objects in its file) played by
 /// its script under a 1280 x 720 window against a clear-only frame, the idle main menu likewise, and the
-/// time of the stage's first frame (build and first draw); then the managed bytes allocated per frame of
-/// the same stage's steady play, ours and inside Aether's step apart; then headless frames against steps of
-/// a bare Aether world holding the same bodies, on the ten-times stage beside the benchmarks (the gated
-/// headless_over_bare) and on the check stage (kept beside it). Prints one JSON line, then the committed baseline beside it; fails
-/// on any allocation of ours above the baseline (zero once nothing allocates), on Aether's share rising
-/// above its baseline, and on a timing ratio more than twice its baseline.
+/// time of the stage's first frame (build and first draw); then headless frames against steps of a bare
+/// Aether world holding the same bodies, on the ten-times stage beside the benchmarks (the gated
+/// headless_over_bare) and on the check stage (kept beside it); and the managed bytes allocated per frame of steady play of every
+/// shipped stage, each played headless by its script, ours and inside Aether's step apart. Both byte figures
+/// are the worst stage's (each named in the JSON line: bytes_stage, aether_bytes_stage; every stage's pair is
+/// listed under it). Prints one JSON line, then the committed baseline beside it; fails on any allocation of
+/// ours above the baseline (zero once nothing allocates), on Aether's share rising above its baseline, and on
+/// a timing ratio more than twice its baseline.
 /// ORBINO_ALLOC_FRAMES=1 lists each counted frame that allocates and its bytes (to find what does).
 /// </summary>
 public static class CheckBench
@@ -43,6 +45,7 @@ public static class CheckBench
         double HeadlessOverBare, double BytesPerFrame, double AetherBytesPerFrame, double? FirstFrameMs,
         double? StageP99OverClear, double? StageMedianOverClear, double? MenuP99OverClear, double? MenuMedianOverClear,
         double? ClearMedianMs, double HeadlessMedianUs, double BareMedianUs, int HeadlessFrames,
+        string BytesStage, string AetherBytesStage,
         string HeadlessStage, double StageHeadlessOverBare, double StageHeadlessMedianUs, double StageBareMedianUs);
 
     private static string? _shots; // --shots DIR: screenshots of the menu and of the stage's first frame
@@ -75,11 +78,8 @@ public static class CheckBench
             double? p99 = BaselineValue(baseline, "window_p99_over_clear"), median = BaselineValue(baseline, "window_median_over_clear");
             w = MeasureWindow(index, script, best => write || ((p99 is null || best.P99OverClear <= 2 * p99) && (median is null || best.MedianOverClear <= 2 * median)));
         }
-        var bytes = MeasureAllocation(index, script);
         // The ratio gated is the ten-times stage's (stage 3 laid out ten times over by the stage maker, played by
         // stage 3's script), where what objects cost beyond the engine shows; the check stage's is kept beside it.
-        // The timing is micro-seconds a frame, so a busy machine can swing it: like the window part, it is measured
-        // again (up to three rounds in all, keeping the best ratio) while its gate would fail.
         var big = ObjectCostBench.BigStagePath() ?? throw new InvalidOperationException($"{ObjectCostBench.BigStage} not found beside the benchmarks");
         var bigScript = InputScript.Load(Path.Combine(content, "stages", "scripts", "stage3.txt"));
         var bigOptions = new AppOptions { Headless = true, StageFile = big };
@@ -89,27 +89,35 @@ public static class CheckBench
         // and measures at once would time the first tier of compiled code, whose ratio says little.
         for (int round = 0; round < WarmUpRounds; round++)
         {
-            MeasureTiming(bigOptions, bigScript, SteadyAfter + BigStageFrames);
+            MeasureHeadless(bigOptions, bigScript, SteadyAfter + BigStageFrames);
             Thread.Sleep(150);
         }
-        MeasureTiming(checkOptions, script, MaxHeadlessFrames);
+        MeasureHeadless(checkOptions, script, MaxHeadlessFrames);
         Thread.Sleep(150);
-        var s = MeasureTiming(checkOptions, script, MaxHeadlessFrames);
+        var s = MeasureHeadless(checkOptions, script, MaxHeadlessFrames);
+        // The headless timing is micro-seconds a frame, so a busy machine can swing it: like the window part, it is
+        // measured again (up to three rounds in all, keeping the best ratio) while its gate would fail.
         double? headlessBase = BaselineValue(baseline, "headless_over_bare");
-        var h = MeasureTiming(bigOptions, bigScript, SteadyAfter + BigStageFrames);
+        var h = MeasureHeadless(bigOptions, bigScript, SteadyAfter + BigStageFrames);
         for (int round = 1; round < 3 && !write && headlessBase is { } hb && h.Ratio > 2 * hb; round++)
         {
-            var again = MeasureTiming(bigOptions, bigScript, SteadyAfter + BigStageFrames);
+            var again = MeasureHeadless(bigOptions, bigScript, SteadyAfter + BigStageFrames);
             if (again.Ratio < h.Ratio) h = again;
         }
+        // The byte counts do not depend on the load: one round of every shipped stage; the figures are the worst stage's.
+        var perStage = new StringWriter();
+        var bytes = MeasureAllocation(content, perStage);
+        var worstOurs = bytes.MaxBy(b => b.Ours)!;
+        var worstAether = bytes.MaxBy(b => b.Aether)!;
 
         var f = new Figures(Path.GetFileName(file), objects,
             w?.P99OverClear, w?.MedianOverClear,
-            h.Ratio, bytes.OurBytesPerFrame, bytes.AetherBytesPerFrame, w?.FirstFrameMs,
+            h.Ratio, worstOurs.Ours, worstAether.Aether, w?.FirstFrameMs,
             w?.StageP99OverClear, w?.StageMedianOverClear, w?.MenuP99OverClear, w?.MenuMedianOverClear,
-            w?.ClearMedian, h.FrameMedianUs, h.BareMedianUs, bytes.Frames,
+            w?.ClearMedian, h.FrameMedianUs, h.BareMedianUs, h.Frames, worstOurs.Stage, worstAether.Stage,
             ObjectCostBench.BigStage, s.Ratio, s.FrameMedianUs, s.BareMedianUs);
         output.WriteLine(ToJson(f));
+        output.Write(perStage.ToString());
 
         if (write)
         {
@@ -277,39 +285,61 @@ public static class CheckBench
 
     // ---------- headless ----------
 
-    private sealed record ByteFigures(double OurBytesPerFrame, double AetherBytesPerFrame, int Frames);
-
-    private sealed record TimeFigures(double FrameMedianUs, double BareMedianUs)
+    private sealed record HeadlessFigures(double FrameMedianUs, double BareMedianUs, int Frames)
     {
         public double Ratio => FrameMedianUs / BareMedianUs;
     }
 
-    private static ByteFigures MeasureAllocation(int stageIndex, InputScript script)
+    /// <summary>Bytes per counted frame of one stage's steady play: ours, and inside Aether's step.</summary>
+    public sealed record StageBytes(string Stage, double Ours, double Aether, int Frames);
+
+    /// <summary>
+    /// Allocation: every shipped stage played headless by its script, the whole frame with its drawing walked
+    /// through a counting renderer, Aether's step apart; counted from frame <see cref="SteadyAfter"/> (pools warm),
+    /// and the frame that ends play (the win: the menu comes up and lays its labels out) left out as not steady play.
+    /// ORBINO_ALLOC_FRAMES=1 lists each counted frame that allocates.
+    /// </summary>
+    public static List<StageBytes> MeasureAllocation(string content, TextWriter? perStage = null)
     {
-        // Allocation: the whole frame with its drawing walked through a counting renderer, Aether's step apart.
-        // The frame that ends play (the win: the menu comes up and lays its labels out) is not steady play: it is left out.
-        long ours = 0, aether = 0, lastOurs = 0, lastAether = 0;
-        int counted = 0;
-        Play(new AppOptions { Headless = true, Stage = stageIndex }, script, new RecordingRenderer { KeepCalls = false }, MaxHeadlessFrames, (host, frame, step) =>
+        var folder = Path.Combine(content, "stages");
+        var files = StageCatalogue.FileNames(folder, new Log { WriteToConsole = false });
+        bool list = Environment.GetEnvironmentVariable("ORBINO_ALLOC_FRAMES") == "1";
+        var result = new List<StageBytes>(files.Count);
+        for (int index = 0; index < files.Count; index++)
         {
-            if (frame < SteadyAfter) { step(); return; }
-            ours += lastOurs; aether += lastAether; // the frame before this one did not end play
-            long physics0 = host.Physics.StepAllocatedBytes;
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            step();
-            long total = GC.GetAllocatedBytesForCurrentThread() - a0;
-            lastAether = host.Physics.StepAllocatedBytes - physics0;
-            lastOurs = total - lastAether;
-            if (lastOurs != 0 && Environment.GetEnvironmentVariable("ORBINO_ALLOC_FRAMES") == "1") Console.Error.WriteLine($"frame {frame}: {lastOurs} B");
-            if (frame > SteadyAfter) counted++;
-        });
-        if (counted == 0) throw new InvalidOperationException($"the stage's play lasted under {SteadyAfter} frames: nothing steady to measure");
-        return new ByteFigures((double)ours / counted, (double)aether / counted, counted);
+            var name = Path.GetFileName(files[index]);
+            var scriptPath = Path.Combine(folder, "scripts", Path.GetFileNameWithoutExtension(name) + ".txt");
+            if (!File.Exists(scriptPath)) throw new InvalidOperationException($"{name} has no input script at {scriptPath}");
+            var script = InputScript.Load(scriptPath);
+            long ours = 0, aether = 0, lastOurs = 0, lastAether = 0;
+            int counted = 0, lastFrame = -1;
+            Play(new AppOptions { Headless = true, Stage = index }, script, new RecordingRenderer { KeepCalls = false }, MaxHeadlessFrames, (host, frame, step) =>
+            {
+                if (frame < SteadyAfter) { step(); return; }
+                if (lastFrame >= 0)
+                {
+                    // the frame before this one did not end play: it counts
+                    ours += lastOurs; aether += lastAether; counted++;
+                    if (list && lastOurs != 0) Console.Error.WriteLine($"{name} frame {lastFrame}: {lastOurs} B");
+                }
+                long physics0 = host.Physics.StepAllocatedBytes;
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                step();
+                long total = GC.GetAllocatedBytesForCurrentThread() - a0;
+                lastAether = host.Physics.StepAllocatedBytes - physics0;
+                lastOurs = total - lastAether;
+                lastFrame = frame;
+            });
+            if (counted == 0) throw new InvalidOperationException($"{name}: play lasted under {SteadyAfter + 2} frames, nothing steady to measure");
+            var s = new StageBytes(name, (double)ours / counted, (double)aether / counted, counted);
+            perStage?.WriteLine($"{s.Stage,-12} ours {s.Ours,8:0.###} B/frame  Aether {s.Aether,8:0.###} B/frame  ({s.Frames} frames)");
+            result.Add(s);
+        }
+        return result;
     }
 
-    private static TimeFigures MeasureTiming(AppOptions options, InputScript script, int maxFrames)
+    private static HeadlessFigures MeasureHeadless(AppOptions options, InputScript script, int maxFrames)
     {
-
         // Time: headless frames (no drawing) against steps of a bare world holding a copy of the stage's bodies,
         // taken once play is under way; blocks of each take turns so that machine noise falls on both alike.
         var frameUs = new List<double>();
@@ -335,7 +365,7 @@ public static class CheckBench
             }
         });
         if (bareUs.Count == 0) throw new InvalidOperationException($"the stage's play lasted under {SteadyAfter + 100} frames: nothing steady to measure");
-        return new TimeFigures(Median(frameUs), Median(bareUs));
+        return new HeadlessFigures(Median(frameUs), Median(bareUs), frameUs.Count);
     }
 
     /// <summary>
@@ -398,6 +428,8 @@ public static class CheckBench
         o["stage_headless_median_us"] = Round(f.StageHeadlessMedianUs);
         o["stage_bare_median_us"] = Round(f.StageBareMedianUs);
         o["steady_frames"] = f.HeadlessFrames;
+        o["bytes_stage"] = f.BytesStage;
+        o["aether_bytes_stage"] = f.AetherBytesStage;
         if (f.FirstFrameMs is not null) o["first_frame_build_ms"] = Round(_firstFrameBuild);
         if (_warmFirstFrame is { } warm) o["first_frame_again_ms"] = Round(warm.Total);
         if (_renderer is not null) { o["gl_renderer"] = _renderer; o["layer_pictures"] = _pictures; o["warm_up_wait_ms"] = Round(_warmUpMs); o["warm_up_methods"] = CodeWarmUp.MethodsCompiled; }
@@ -444,8 +476,9 @@ public static class CheckBench
                     break;
                 }
                 case "aether_bytes_per_frame":
-                    gate = sameStage ? $"<= {was:0.###}" : "(other stage: not gated)";
-                    if (sameStage && was is double wa && now > wa * 1.05 + 1) failures.Add($"{key} {now:0.###} rose above its baseline {wa:0.###}");
+                    // The worst of every shipped stage, whichever stage is the heaviest.
+                    gate = $"<= {was:0.###}";
+                    if (was is double wa && now > wa * 1.05 + 1) failures.Add($"{key} {now:0.###} rose above its baseline {wa:0.###}");
                     break;
                 default:
                     gate = was is double w2 ? $"<= {2 * w2:0.###}" : "(no baseline)";

@@ -85,7 +85,7 @@ public readonly struct Sequence : IEquatable<Sequence>
 internal sealed class SequenceRecord
 {
     private IEnumerator? _top;                 // the routine running now
-    private Stack<IEnumerator>? _callers;      // routines waiting for a nested one to end (made on first nesting)
+    private readonly Stack<IEnumerator> _callers = new(4); // routines waiting for a nested one to end (made with the record: a first nesting in play allocates nothing)
     internal Behaviour Owner { get; private set; } = null!;
     public string Name { get; private set; } = "";
     public bool IsRunning { get; private set; }
@@ -105,7 +105,7 @@ internal sealed class SequenceRecord
         Owner = owner;
         Name = name;
         _top = routine;
-        _callers?.Clear();
+        _callers.Clear();
         IsRunning = true;
         WaitLeft = 0f;
         WaitReal = false;
@@ -119,7 +119,7 @@ internal sealed class SequenceRecord
     {
         Owner = null!;
         _top = null;
-        _callers?.Clear();
+        _callers.Clear();
         WaitCondition = null;
         WaitSequence = null;
     }
@@ -128,7 +128,7 @@ internal sealed class SequenceRecord
     {
         IsRunning = false;
         _top = null;
-        _callers?.Clear();
+        _callers.Clear();
         WaitCondition = null;
         WaitSequence = null;
     }
@@ -151,7 +151,7 @@ internal sealed class SequenceRecord
             if (!IsRunning) return; // stopped from inside its own step
             if (!more)
             {
-                if (_callers is null || _callers.Count == 0) { _top = null; IsRunning = false; return; }
+                if (_callers.Count == 0) { _top = null; IsRunning = false; return; }
                 _top = _callers.Pop();
                 continue; // resume the caller in the same frame
             }
@@ -167,7 +167,7 @@ internal sealed class SequenceRecord
                     if (SafeCheck(wu)) continue;
                     WaitCondition = wu; return;
                 case IEnumerator nested:
-                    (_callers ??= new Stack<IEnumerator>()).Push(top);
+                    _callers.Push(top);
                     _top = nested;
                     continue;
                 case Sequence other:

@@ -10,8 +10,11 @@ namespace Orbino.Engine;
 /// </summary>
 public sealed class DrawSystem
 {
-    /// <summary>The draw order as a comparer object: sorting a list with it allocates nothing (a comparison delegate would).</summary>
-    internal static readonly IComparer<WorldDrawable?> DrawOrder = Comparer<WorldDrawable?>.Create(CompareDrawOrder);
+    /// <summary>
+    /// The draw order as one delegate made once: a list sorted with it allocates nothing (sorting with a comparer
+    /// object makes a delegate of its Compare method on every call).
+    /// </summary>
+    internal static readonly Comparison<WorldDrawable?> DrawOrder = CompareDrawOrder;
 
     private readonly GameHost _host;
     private readonly List<WorldDrawable?> _live = new();

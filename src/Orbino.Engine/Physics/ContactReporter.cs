@@ -29,8 +29,8 @@ internal sealed class ContactReporter
         public readonly Collision ForA = new(), ForB = new();
     }
 
-    /// <summary>Pairs made ready with the world, so that play does not allocate them as contacts begin (a stage touches a few dozen at once).</summary>
-    private const int WarmPairs = 64;
+    /// <summary>Pairs made ready with the world, so that play does not allocate them as contacts begin (a busy stage, crates and a boss's arena, touches over sixty at once).</summary>
+    private const int WarmPairs = 128;
 
     private readonly Dictionary<long, Pair> _collisions = new(WarmPairs);
     private readonly Dictionary<long, Pair> _triggers = new(WarmPairs);

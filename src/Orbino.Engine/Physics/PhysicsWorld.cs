@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody2D> _massDirty = new();
     private readonly List<Rigidbody2D> _reusedBodies = new(); // came back this flush on the body they had
     private readonly List<Collider> _scratchColliders = new();
+    private readonly List<Collider> _prepareScratch = new();
     private readonly List<Transform> _moved = new(256); // transforms of colliders in the world written since the last step
     private readonly PreSolveDelegate _preSolve;
     private readonly BeginContactDelegate _beginContact;
@@ -232,6 +233,50 @@ public sealed partial class PhysicsWorld
             rb.ForgetBody();
             _bodies.Remove(rb);
         }
+    }
+
+    /// <summary>
+    /// Makes ready, out of the world, the own bodies and fixtures of the colliders under <paramref name="root"/>
+    /// that are switched off now and were never in the world (a door's hole, a part shown later), as if each had
+    /// been in the world and switched off: going live in play then takes them back and allocates nothing.
+    /// Colliders on rigid bodies are left alone (their body is made when it goes live).
+    /// </summary>
+    public void PrepareInactive(SceneObject root)
+    {
+        if (World.IsLocked) return;
+        _prepareScratch.Clear();
+        root.GetComponentsInChildren(_prepareScratch, includeInactive: true);
+        for (int i = 0; i < _prepareScratch.Count; i++)
+        {
+            var c = _prepareScratch[i];
+            if (c.InWorld || c.Queued || c.Destroyed || c.IsActiveAndEnabled || c.SpareBody is not null || c.SpareFixtures is { Count: > 0 }) continue;
+            if (!SwitchedOffUnder(c, root) || c.GameObject.GetComponentInParent<Rigidbody2D>() is not null) continue;
+            var pos = c.Transform.Position2;
+            var body = World.CreateBody(pos.ToA(), c.Transform.Rotation * AetherMath.Deg2Rad, ABodyType.Static);
+            body.Tag = c;
+            BodyFrame(c, out var toBody, out var worldToBody);
+            _builder.Begin(c, body, toBody, worldToBody);
+            try { c.Build(_builder); }
+            catch (Exception e) { _host.Log.Error($"Shapes of {c} could not be built: {e.Message}"); }
+            var spare = c.SpareFixtures ??= new List<Fixture>(Math.Max(1, c.Fixtures.Count));
+            spare.AddRange(c.Fixtures);
+            c.ForgetFixtures();
+            World.Remove(body); // its fixtures stay on it, out of the world, for the collider's return
+            c.SpareBody = body;
+        }
+        _prepareScratch.Clear();
+    }
+
+    /// <summary>Whether the collider or an object between it and <paramref name="root"/> (root included) is switched off itself.</summary>
+    private static bool SwitchedOffUnder(Collider c, SceneObject root)
+    {
+        if (!c.Enabled) return true;
+        for (var o = c.GameObject; o is not null; o = o.Parent)
+        {
+            if (!o.ActiveSelf) return true;
+            if (ReferenceEquals(o, root)) break;
+        }
+        return false;
     }
 
     /// <summary>Takes a collider out and, if it should be in the world, builds it again on the right body.</summary>

@@ -16,7 +16,7 @@ public sealed class Log : IDisposable
     public const string TruncatedLine = "[Warn] log truncated: this session's log file is full; later lines go to the console only";
 
     private readonly object _gate = new();
-    private readonly Queue<string> _recent = new();
+    private readonly Queue<string> _recent = new(512); // room for the kept lines: a line logged in play grows nothing
     private StreamWriter? _file;
     private long _fileBytes;
     private bool _fileFull;

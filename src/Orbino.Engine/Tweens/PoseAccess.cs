@@ -12,7 +12,8 @@ namespace Orbino.Engine;
 /// </summary>
 internal sealed class PoseAccess
 {
-    private readonly Dictionary<Rigidbody2D, Vector2> _pending = new();
+    // Sized up front: the first body a tween moves in a run (the ball into the exit) then allocates nothing.
+    private readonly Dictionary<Rigidbody2D, Vector2> _pending = new(16);
     private static readonly Vector2 LocalX = new(1f, 0f);
 
     /// <summary>Forgets the moves of the last update (the physics step has applied them since).</summary>

@@ -54,7 +54,7 @@ public class Boss : Behaviour
     /// <summary>A hit is being processed.</summary>
     public bool Hit;
 
-    private readonly List<RaycastHit2D> _groundHits = new();
+    private readonly List<RaycastHit2D> _groundHits = new(16); // sized for the most a query meets: a first busy query allocates nothing
     /// <summary>Waits until the stun window has closed (timed out, or after a hit).</summary>
     protected WaitUntil UntilGuarded { get; }
 

@@ -19,7 +19,7 @@ public sealed class BossDevWebber : Boss
     /// <summary>Height of a drop and of a climb, from the heights of path points 0 and 1.</summary>
     public float LenghtWay;
 
-    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _colliders = new(16); // sized for the most a query meets: a first busy query allocates nothing
 
     protected override void OnFirstFrame() => Restart(nameof(WEBBERMove), WEBBERMove());
 

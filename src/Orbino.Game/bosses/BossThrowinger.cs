@@ -28,7 +28,7 @@ public sealed class BossThrowinger : Boss
     public Transform ShotPoint = null!;
     public Transform ShotPool = null!;
 
-    private readonly List<RaycastHit2D> _hits = new();
+    private readonly List<RaycastHit2D> _hits = new(16); // sized for the most a query meets: a first busy query allocates nothing
 
     protected override void OnFirstFrame()
     {

@@ -91,6 +91,8 @@ public sealed partial class OrbinoManager
         try
         {
             copy = Host.Instantiate(template, LoadStageContent?.Owner);
+            // Parts that go live in play (the exit's hole) have their physics made now, not when they show.
+            Host.Physics.PrepareInactive(copy);
             return true;
         }
         catch (Exception e)

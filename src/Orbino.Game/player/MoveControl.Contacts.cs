@@ -76,7 +76,7 @@ public sealed partial class MoveControl
             if (ContactAngle.AngleToTarget(Down, ball, at) <= StompCone && !enemy.Invincible)
             {
                 EventManager.Event_PoolSound.Raise(SE_Type.P_JumpOnEnermy);
-                StartSequence(nameof(Tomb), Tomb());
+                StartTomb();
                 EventManager.Event_PlayEffectPool.Raise(EffectType.FX_Kill, at);
                 enemy.Dead();
                 Face(FaceBall.NgacNhien);
@@ -89,7 +89,7 @@ public sealed partial class MoveControl
         if (ContactAngle.AngleToTarget(Down, ball, boss.Transform.Position2) <= StompCone && boss.CanHurt)
         {
             EventManager.Event_PoolSound.Raise(SE_Type.P_JumpOnEnermy);
-            StartSequence(nameof(Tomb), Tomb());
+            StartTomb();
             boss.Damage();
             Face(FaceBall.NgacNhien);
         }

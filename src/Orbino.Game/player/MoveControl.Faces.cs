@@ -23,6 +23,42 @@ public sealed partial class MoveControl
     private void Face(FaceBall face)
     {
         StopSequence(nameof(PlayFace));
-        StartSequence(nameof(PlayFace), PlayFace(face));
+        StartSequence(nameof(PlayFace), (_faceLoop ??= new FaceLoop(this)).Restart(face));
+    }
+
+    private FaceLoop? _faceLoop;
+
+    /// <summary>
+    /// <see cref="PlayFace"/> as one routine kept by the ball and started again for each face (a face shows at
+    /// every pickup): the face, its time, the resting face. The old face is stopped before it starts again.
+    /// </summary>
+    private sealed class FaceLoop(MoveControl ball) : IEnumerator
+    {
+        private FaceBall _face;
+        private int _state; // 0 start, 1 waiting, 2 ended
+
+        public FaceLoop Restart(FaceBall face) { _face = face; _state = 0; Current = null; return this; }
+        public object? Current { get; private set; }
+        public void Reset() { _state = 0; Current = null; }
+
+        public bool MoveNext()
+        {
+            switch (_state)
+            {
+                case 0:
+                    var name = FaceTable.AnimationOf(_face);
+                    if (name is not null) ball.FaceAnim?.Play(name);
+                    Current = Wait.Seconds(FaceTime);
+                    _state = 1;
+                    return true;
+                case 1:
+                    ball.FaceAnim?.Play(FaceTable.Resting);
+                    Current = null;
+                    _state = 2;
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 }

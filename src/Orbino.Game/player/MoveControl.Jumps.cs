@@ -53,8 +53,7 @@ public sealed partial class MoveControl
     /// <summary>The bounce after a stomp or a cage break.</summary>
     public IEnumerator Tomb()
     {
-        var v = rb.Velocity;
-        rb.Velocity = new Vector2(v.X, Config.TombStrenght);
+        TombStep();
         yield return null;
     }
 
@@ -63,6 +62,12 @@ public sealed partial class MoveControl
     /// hit the ball stands higher than the ball does (compared by the bottoms of their colliders).
     /// </summary>
     public IEnumerator Impact(SceneObject TargetPos)
+    {
+        KnockBack(TargetPos);
+        yield return null;
+    }
+
+    private void KnockBack(SceneObject TargetPos)
     {
         float ballBase = BaseHeight(BallPosition, Circle);
         var targetPosition = TargetPos.Transform.Position2;
@@ -75,7 +80,6 @@ public sealed partial class MoveControl
         float lift = targetBase > ballBase ? 0f : config.ImpactStrenght;
         rb.Velocity = Vector2.Zero;
         rb.Velocity = new Vector2(back, lift);
-        yield return null;
     }
 
     // The offset is subtracted, not added: that is the rule the knock-back was tuned with.
@@ -86,15 +90,36 @@ public sealed partial class MoveControl
         return position.Y - collider.Offset.Y - (bounds.Max.Y - bounds.Min.Y) * 0.5f;
     }
 
+    // The bounce and the knock-back come at every stomp and hit: each is one routine kept by the ball.
+    private OneStepRoutine? _tomb, _impact;
+    private SceneObject? _impactBy;
+
     private void RestartImpact(SceneObject target)
     {
         StopSequence(nameof(Impact));
-        StartSequence(nameof(Impact), Impact(target));
+        _impactBy = target;
+        StartSequence(nameof(Impact), (_impact ??= new OneStepRoutine(ImpactStep)).Restart());
     }
 
     private void RestartTomb()
     {
         StopSequence(nameof(Tomb));
-        StartSequence(nameof(Tomb), Tomb());
+        StartSequence(nameof(Tomb), (_tomb ??= new OneStepRoutine(TombStep)).Restart());
+    }
+
+    /// <summary>A stomp's bounce, started beside one still waiting its frame (both end the same; only the step counts).</summary>
+    private void StartTomb() => StartSequence(nameof(Tomb), (_tomb ??= new OneStepRoutine(TombStep)).Restart());
+
+    private void TombStep()
+    {
+        var v = rb.Velocity;
+        rb.Velocity = new Vector2(v.X, Config.TombStrenght);
+    }
+
+    private void ImpactStep()
+    {
+        var by = _impactBy;
+        _impactBy = null;
+        if (by is not null) KnockBack(by);
     }
 }

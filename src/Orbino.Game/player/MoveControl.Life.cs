@@ -87,7 +87,7 @@ public sealed partial class MoveControl
             EventManager.Event_PoolSound.Raise(SE_Type.P_Yahoo);
             Face(FaceBall.ChienThang);
             StopSequence(nameof(WinAnim));
-            StartSequence(nameof(WinAnim), WinAnim(zone.Transform.Position2));
+            StartSequence(nameof(WinAnim), (_winLoop ??= new WinLoop(this)).Restart(zone.Transform.Position2));
         }
     }
 
@@ -117,5 +117,64 @@ public sealed partial class MoveControl
 
         EventManager.Event_WinLose.Raise(true);
         yield return null;
+    }
+
+    private WinLoop? _winLoop;
+
+    /// <summary>
+    /// <see cref="WinAnim"/> as one routine kept by the ball (the victory runs once a stage, and again when a
+    /// second win area restarts it, after the first is stopped): the same steps and waits, the wait for the
+    /// move into the area made inline.
+    /// </summary>
+    private sealed class WinLoop(MoveControl ball) : IEnumerator
+    {
+        private Vector2 _at;
+        private Tween _move;
+        private int _state;
+
+        public WinLoop Restart(Vector2 winZonePos) { _at = winZonePos; _state = 0; _move = default; Current = null; return this; }
+        public object? Current { get; private set; }
+        public void Reset() => Restart(_at);
+
+        public bool MoveNext()
+        {
+            var rb = ball.rb;
+            var t = ball.Transform;
+            switch (_state)
+            {
+                case 0:
+                    rb.BodyType = BodyType.Kinematic;
+                    rb.Velocity = Vector2.Zero;
+                    rb.AngularVelocity = 0f;
+                    ball.LightBall?.SetActive(false);
+                    t.LocalEulerAngles = Vector3.Zero;
+                    _move = rb.TweenMove(_at, 0.7f).SetOwner(ball);
+                    _state = 1;
+                    goto case 1;
+                case 1:
+                    if (_move.IsActive) { Current = null; return true; }
+                    t.LocalEulerAngles = Vector3.Zero;
+                    rb.Constraints = RigidbodyConstraints.FreezePosition;
+                    return Next(2, Wait.Seconds(0.5f));
+                case 2:
+                    t.TweenScale(t.LocalScale * 1.5f, 1f).SetEase(Ease.Linear).SetOwner(ball);
+                    return Next(3, Wait.Seconds(1f));
+                case 3:
+                    t.TweenScale(t.LocalScale * 0.2f, 0.5f).SetEase(Ease.OutExpo).SetOwner(ball);
+                    return Next(4, Wait.Seconds(0.5f));
+                case 4:
+                    t.TweenScale(Vector3.Zero, 1f).SetEase(Ease.InExpo).SetOwner(ball);
+                    return Next(5, Wait.Seconds(1f));
+                case 5:
+                    EventManager.Event_WinLose.Raise(true);
+                    return Next(6, null);
+                default:
+                    Current = null;
+                    _move = default;
+                    return false;
+            }
+        }
+
+        private bool Next(int state, object? wait) { _state = state; Current = wait; return true; }
     }
 }

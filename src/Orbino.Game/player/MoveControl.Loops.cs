@@ -14,6 +14,19 @@ public sealed partial class MoveControl
     private SlowDownLoop? _slowDownLoop;
     private JumpLoop? _jumpLoop;
 
+    /// <summary>The reusable routines, made with the ball so that the first press, face or win of a run allocates nothing.</summary>
+    private void MakeRoutines()
+    {
+        _leftLoop ??= new RollLoop(this, -1);
+        _rightLoop ??= new RollLoop(this, 1);
+        _slowDownLoop ??= new SlowDownLoop(this);
+        _jumpLoop ??= new JumpLoop(this);
+        _faceLoop ??= new FaceLoop(this);
+        _winLoop ??= new WinLoop(this);
+        _tomb ??= new OneStepRoutine(TombStep);
+        _impact ??= new OneStepRoutine(ImpactStep);
+    }
+
     private IEnumerator LeftLoop() => (_leftLoop ??= new RollLoop(this, -1)).Restart();
     private IEnumerator RightLoop() => (_rightLoop ??= new RollLoop(this, 1)).Restart();
     private IEnumerator SlowDownAgain() => (_slowDownLoop ??= new SlowDownLoop(this)).Restart();

@@ -71,6 +71,7 @@ public sealed partial class MoveControl : Behaviour
         _changeSkin = ChangeSkin;
         _testSkinInScene = TestSkinInScene;
         _toggleControl = ToggleControl;
+        MakeRoutines();
         EventManager.Event_GameOver.Add(_gameOver);
         EventManager.Event_Update_PlayerState.Add(_updatePlayerState);
         EventManager.Event_ChangeSkin.Add(_changeSkin);

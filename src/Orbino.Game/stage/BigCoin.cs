@@ -20,7 +20,51 @@ public class BigCoin : Behaviour
     public void PlayEffect()
     {
         StopSequence(nameof(PlayEffetAction));
-        StartSequence(nameof(PlayEffetAction), PlayEffetAction());
+        StartSequence(nameof(PlayEffetAction), _countOut.Restart());
+    }
+
+    private readonly CountOut _countOut;
+
+    public BigCoin() { _countOut = new CountOut(this); }
+
+    /// <summary><see cref="PlayEffetAction"/> as one routine kept by the coin: touching it allocates nothing.</summary>
+    private sealed class CountOut(BigCoin coin) : IEnumerator
+    {
+        private int _state, _i, _count; // state: 0 before the first step, 1 counting, 2 ended
+        private float _gap;
+        private Vector2 _at;
+
+        public CountOut Restart() { _state = 0; Current = null; return this; }
+        public object? Current { get; private set; }
+        public void Reset() => Restart();
+
+        public bool MoveNext()
+        {
+            if (_state == 0)
+            {
+                _at = coin.Transform.Position2;
+                var collider = coin.GetComponent<Collider>();
+                if (collider is not null) collider.Enabled = false;
+                foreach (var sprite in coin.CoinsSprite) if (sprite is not null) sprite.Enabled = false;
+                _count = coin.Config.BigCoinMulti;
+                _gap = _count > 0 ? 1f / _count : 0f;
+                _i = 0;
+                _state = 1;
+            }
+            else if (_state == 1) _i++;
+            else return false;
+            if (_i < _count)
+            {
+                EventManager.Event_PoolSound.Raise(SE_Type.P_GetCoin);
+                EventManager.Event_ShowDetail_Get_Value.Raise(_at, coin.Config.PointPerCoin);
+                Current = Wait.Seconds(_gap);
+                return true;
+            }
+            _state = 2;
+            Current = null;
+            coin.GameObject.SetActive(false);
+            return false;
+        }
     }
 
     protected override void OnDisabled() => StopSequence(nameof(PlayEffetAction));

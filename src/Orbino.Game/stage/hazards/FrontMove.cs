@@ -18,7 +18,7 @@ public class FrontMove : Behaviour
     /// <summary>Units per second.</summary>
     public float Speed = 2f;
 
-    private readonly List<Collider> _under = new();
+    private readonly List<Collider> _under = new(16); // sized for the most a query meets: a first busy query allocates nothing
     private bool _moving;
 
     protected override void OnEnabled() => _moving = true;

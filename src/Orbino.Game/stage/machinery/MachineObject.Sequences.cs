@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Core;
 
 namespace Orbino.Game.Stage;
 
@@ -12,17 +13,28 @@ public partial class MachineObject
     /// <summary>A door: the parts slide down by <see cref="MoveRange"/> to open (true) and back to rest (false).</summary>
     public IEnumerator ActionDoor(bool _Status)
     {
+        SlideDoor(_Status);
+        yield return null;
+    }
+
+    private void SlideDoor(bool _Status)
+    {
         for (int i = 0; i < ActiveParts.Length && i < StartPos.Count; i++)
         {
             float y = _Status ? StartPos[i].Y - MoveRange : StartPos[i].Y;
             float speed = _Status ? ForwardSpeed : BackwardSpeed;
             ActiveParts[i].Transform.TweenLocalMoveY(y, SlideTime(MoveRange, speed)).SetEase(Ease.Flash).SetOwner(this);
         }
-        yield return null;
     }
 
     /// <summary>A double or lock door: even parts slide up, odd parts down, to open; all return to rest to close.</summary>
     public IEnumerator ActiveDouDoor(bool _Status)
+    {
+        SlideDouDoor(_Status);
+        yield return null;
+    }
+
+    private void SlideDouDoor(bool _Status)
     {
         for (int i = 0; i < ActiveParts.Length && i < StartPos.Count; i++)
         {
@@ -31,7 +43,29 @@ public partial class MachineObject
             float speed = _Status ? ForwardSpeed : BackwardSpeed;
             ActiveParts[i].Transform.TweenLocalMoveY(y, SlideTime(MoveRange, speed)).SetEase(Ease.Flash).SetOwner(this);
         }
-        yield return null;
+    }
+
+    // A door opens and closes many times in a run: its slide is one routine kept by the machine, the way to go set before each start.
+    private OneStepRoutine? _doorRoutine, _douDoorRoutine;
+    private bool _doorOpening, _douDoorOpening;
+
+    /// <summary>The kept routines, made before play so that a first opening allocates nothing.</summary>
+    private void MakeRoutines()
+    {
+        _doorRoutine ??= new OneStepRoutine(() => SlideDoor(_doorOpening));
+        _douDoorRoutine ??= new OneStepRoutine(() => SlideDouDoor(_douDoorOpening));
+    }
+
+    private IEnumerator DoorRoutine(bool open)
+    {
+        _doorOpening = open;
+        return (_doorRoutine ??= new OneStepRoutine(() => SlideDoor(_doorOpening))).Restart();
+    }
+
+    private IEnumerator DouDoorRoutine(bool open)
+    {
+        _douDoorOpening = open;
+        return (_douDoorRoutine ??= new OneStepRoutine(() => SlideDouDoor(_douDoorOpening))).Restart();
     }
 
     /// <summary>An elevator: its sound, then the cars ride up by <see cref="MoveRange"/> (true) or back down (false).</summary>

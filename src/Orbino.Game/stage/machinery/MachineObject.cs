@@ -45,6 +45,7 @@ public partial class MachineObject : Behaviour
 
     protected override void OnFirstFrame()
     {
+        MakeRoutines();
         StartPos = new List<Vector2>(ActiveParts.Length);
         EndPos = new List<Vector2>(ActiveParts.Length);
         CheckMachine();
@@ -110,12 +111,12 @@ public partial class MachineObject : Behaviour
         switch (M_Type)
         {
             case MachineType.Door:
-                Restart(nameof(ActionDoor), ActionDoor(true));
+                Restart(nameof(ActionDoor), DoorRoutine(true));
                 S_Source?.Play();
                 break;
             case MachineType.DouDoor:
             case MachineType.LockDoor:
-                Restart(nameof(ActiveDouDoor), ActiveDouDoor(true));
+                Restart(nameof(ActiveDouDoor), DouDoorRoutine(true));
                 S_Source?.Play();
                 break;
             case MachineType.Crusher:
@@ -141,9 +142,9 @@ public partial class MachineObject : Behaviour
     {
         switch (M_Type)
         {
-            case MachineType.Door: Restart(nameof(ActionDoor), ActionDoor(false)); break;
+            case MachineType.Door: Restart(nameof(ActionDoor), DoorRoutine(false)); break;
             case MachineType.DouDoor:
-            case MachineType.LockDoor: Restart(nameof(ActiveDouDoor), ActiveDouDoor(false)); break;
+            case MachineType.LockDoor: Restart(nameof(ActiveDouDoor), DouDoorRoutine(false)); break;
             case MachineType.Crusher: Restart(nameof(CrusherMovement), CrusherMovement(false)); break;
             case MachineType.Elevator: Restart(nameof(ElevatorMovement), ElevatorMovement(false)); break;
             case MachineType.Saw: break; // the blade keeps turning
@@ -165,7 +166,7 @@ public partial class MachineObject : Behaviour
         if (ConstantManager.Game_Manager is not OrbinoManager manager || manager.KeyValue <= 0) return;
         manager.KeyValue--;
         EventManager.Event_UpdateKey.Raise();
-        Restart(nameof(ActiveDouDoor), ActiveDouDoor(true));
+        Restart(nameof(ActiveDouDoor), DouDoorRoutine(true));
     }
 
     /// <summary>Auto movement, on the first frame: sets the patrol's ends and starts its sequence.</summary>

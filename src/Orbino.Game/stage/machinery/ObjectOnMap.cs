@@ -29,7 +29,7 @@ public class ObjectOnMap : Behaviour
     /// <summary>True while the nearness watch runs.</summary>
     public bool Check;
 
-    private readonly List<RaycastHit2D> _near = new();
+    private readonly List<RaycastHit2D> _near = new(16); // sized for the most a query meets: a first busy query allocates nothing
     private Rigidbody2D? _body;
 
     protected override void OnCollisionEnter(Collision collision)

@@ -20,7 +20,7 @@ public class RescueSkin : Behaviour
     /// <summary>Set once the friend has found ground under it; never cleared.</summary>
     public bool CanJump;
 
-    private readonly List<RaycastHit2D> _hits = new();
+    private readonly List<RaycastHit2D> _hits = new(16); // sized for the most a query meets: a first busy query allocates nothing
 
     protected override void OnFirstFrame() => Face?.Play(Sad);
 

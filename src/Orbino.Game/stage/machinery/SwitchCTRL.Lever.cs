@@ -82,7 +82,7 @@ public partial class SwitchCTRL
         {
             if (Switchs[i] is not { ControlType: SwitchType.Lever } partner || partner == this) continue;
             partner.StopSequence(nameof(LeverMirror));
-            partner.StartSequence(nameof(LeverMirror), partner.LeverMirror(HandLever.Transform));
+            partner.StartSequence(nameof(LeverMirror), partner.MirrorOf(HandLever.Transform));
             if (stop) partner.StopSequence(nameof(LeverMirror));
         }
     }
@@ -100,6 +100,36 @@ public partial class SwitchCTRL
                 else HandLever.Transform.Rotation = z;
             }
             yield return null;
+        }
+    }
+
+    private MirrorLoop? _mirror;
+
+    private void MakeMirror() => _mirror ??= new MirrorLoop(this);
+
+    /// <summary><see cref="LeverMirror"/> as one routine kept by the lever (the ball leans on levers again and again); stopped before each start.</summary>
+    private IEnumerator MirrorOf(Transform original) => (_mirror ??= new MirrorLoop(this)).Restart(original);
+
+    private sealed class MirrorLoop(SwitchCTRL lever) : IEnumerator
+    {
+        private Transform _original = null!;
+        private Rigidbody2D? _body;
+        private bool _begun;
+
+        public MirrorLoop Restart(Transform original) { _original = original; _begun = false; _body = null; return this; }
+        public object? Current => null;
+        public void Reset() => _begun = false;
+
+        public bool MoveNext()
+        {
+            if (!_begun) { _body = lever.HandLever?.GetComponent<Rigidbody2D>(); _begun = true; }
+            if (lever.HandLever is not null)
+            {
+                float z = _original.EulerAngles.Z;
+                if (_body is not null && _body.IsInWorld) _body.MoveRotation(z);
+                else lever.HandLever.Transform.Rotation = z;
+            }
+            return true;
         }
     }
 

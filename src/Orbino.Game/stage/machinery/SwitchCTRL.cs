@@ -40,7 +40,11 @@ public partial class SwitchCTRL : Behaviour
     private OneWayEffector2D? _effector;
     private Action? _leverDone;
 
-    protected override void OnCreated() => _leverDone = LeverTweenDone;
+    protected override void OnCreated()
+    {
+        _leverDone = LeverTweenDone;
+        MakeMirror();
+    }
 
     protected override void OnFirstFrame()
     {
