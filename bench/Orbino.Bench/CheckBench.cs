@@ -15,8 +15,9 @@ namespace Orbino.Bench;
 /// <summary>
 /// The frame-budget check, in one process: the heaviest shipped stage (most objects in its file) played by
 /// its script under a 1280 x 720 window against a clear-only frame, the idle main menu likewise, and the
-/// time of the stage's first frame (build and first draw); then the same stage headless against a bare
-/// Aether world holding the same bodies; and the managed bytes allocated per frame of steady play of every
+/// time of the stage's first frame (build and first draw); then headless frames against steps of a bare
+/// Aether world holding the same bodies, on the ten-times stage beside the benchmarks (the gated
+/// headless_over_bare) and on the check stage (kept beside it); and the managed bytes allocated per frame of steady play of every
 /// shipped stage, each played headless by its script, ours and inside Aether's step apart. Both byte figures
 /// are the worst stage's (each named in the JSON line: bytes_stage, aether_bytes_stage; every stage's pair is
 /// listed under it). Prints one JSON line, then the committed baseline beside it; fails on any allocation of
@@ -33,6 +34,8 @@ public static class CheckBench
     private const int MenuFrames = 480, MaxStageFrames = 1200;
     private const int SteadyAfter = 120;                 // frames of play before allocation counts (pools warm)
     private const int MaxHeadlessFrames = 6000;
+    private const int WarmUpRounds = 8;                  // unmeasured plays of the ten-times stage before its frames are timed
+    private const int BigStageFrames = 1500;             // of the ten-times stage, after the first SteadyAfter (its script cannot win it)
     private const int WindowRounds = 3;
 
     /// <summary>What the check measured; null window figures when run without a window.</summary>
@@ -42,7 +45,8 @@ public static class CheckBench
         double HeadlessOverBare, double BytesPerFrame, double AetherBytesPerFrame, double? FirstFrameMs,
         double? StageP99OverClear, double? StageMedianOverClear, double? MenuP99OverClear, double? MenuMedianOverClear,
         double? ClearMedianMs, double HeadlessMedianUs, double BareMedianUs, int HeadlessFrames,
-        string BytesStage, string AetherBytesStage);
+        string BytesStage, string AetherBytesStage,
+        string HeadlessStage, double StageHeadlessOverBare, double StageHeadlessMedianUs, double StageBareMedianUs);
 
     private static string? _shots; // --shots DIR: screenshots of the menu and of the stage's first frame
     private static string? _renderer;  // the GL driver, and whether background layers were drawn from pictures
@@ -75,14 +79,31 @@ public static class CheckBench
             double? p99 = BaselineValue(baseline, "window_p99_over_clear"), median = BaselineValue(baseline, "window_median_over_clear");
             w = MeasureWindow(index, script, best => write || ((p99 is null || best.P99OverClear <= 2 * p99) && (median is null || best.MedianOverClear <= 2 * median)));
         }
+        // The ratio gated is the ten-times stage's (stage 3 laid out ten times over by the stage maker, played by
+        // stage 3's script), where what objects cost beyond the engine shows; the check stage's is kept beside it.
+        var big = ObjectCostBench.BigStagePath() ?? throw new InvalidOperationException($"{ObjectCostBench.BigStage} not found beside the benchmarks");
+        var bigScript = InputScript.Load(Path.Combine(content, "stages", "scripts", "stage3.txt"));
+        var bigOptions = new AppOptions { Headless = true, StageFile = big };
+        var checkOptions = new AppOptions { Headless = true, Stage = index };
+        // Played unmeasured first, with pauses for the background compiler, until the frames run fully compiled
+        // code, as a game's do a few seconds in (and as the objects benchmark measures them): a check that boots
+        // and measures at once would time the first tier of compiled code, whose ratio says little.
+        for (int round = 0; round < WarmUpRounds; round++)
+        {
+            MeasureHeadless(bigOptions, bigScript, SteadyAfter + BigStageFrames);
+            Thread.Sleep(150);
+        }
+        MeasureHeadless(checkOptions, script, MaxHeadlessFrames);
+        Thread.Sleep(150);
+        var s = MeasureHeadless(checkOptions, script, MaxHeadlessFrames);
         // The headless timing is micro-seconds a frame, so a busy machine can swing it: like the window part, it is
         // measured again (up to three rounds in all, keeping the best ratio) while its gate would fail.
         double? headlessBase = BaselineValue(baseline, "headless_over_bare");
-        var h = MeasureHeadless(index, script);
-        for (int round = 1; round < 3 && !write && headlessBase is { } hb && h.FrameMedianUs / h.BareMedianUs > 2 * hb; round++)
+        var h = MeasureHeadless(bigOptions, bigScript, SteadyAfter + BigStageFrames);
+        for (int round = 1; round < 3 && !write && headlessBase is { } hb && h.Ratio > 2 * hb; round++)
         {
-            var again = MeasureHeadless(index, script);
-            if (again.FrameMedianUs / again.BareMedianUs < h.FrameMedianUs / h.BareMedianUs) h = again;
+            var again = MeasureHeadless(bigOptions, bigScript, SteadyAfter + BigStageFrames);
+            if (again.Ratio < h.Ratio) h = again;
         }
         // The byte counts do not depend on the load: one round of every shipped stage; the figures are the worst stage's.
         var perStage = new StringWriter();
@@ -92,9 +113,10 @@ public static class CheckBench
 
         var f = new Figures(Path.GetFileName(file), objects,
             w?.P99OverClear, w?.MedianOverClear,
-            h.FrameMedianUs / h.BareMedianUs, worstOurs.Ours, worstAether.Aether, w?.FirstFrameMs,
+            h.Ratio, worstOurs.Ours, worstAether.Aether, w?.FirstFrameMs,
             w?.StageP99OverClear, w?.StageMedianOverClear, w?.MenuP99OverClear, w?.MenuMedianOverClear,
-            w?.ClearMedian, h.FrameMedianUs, h.BareMedianUs, h.Frames, worstOurs.Stage, worstAether.Stage);
+            w?.ClearMedian, h.FrameMedianUs, h.BareMedianUs, h.Frames, worstOurs.Stage, worstAether.Stage,
+            ObjectCostBench.BigStage, s.Ratio, s.FrameMedianUs, s.BareMedianUs);
         output.WriteLine(ToJson(f));
         output.Write(perStage.ToString());
 
@@ -265,7 +287,10 @@ public static class CheckBench
 
     // ---------- headless ----------
 
-    private sealed record HeadlessFigures(double FrameMedianUs, double BareMedianUs, int Frames);
+    private sealed record HeadlessFigures(double FrameMedianUs, double BareMedianUs, int Frames)
+    {
+        public double Ratio => FrameMedianUs / BareMedianUs;
+    }
 
     /// <summary>Bytes per counted frame of one stage's steady play: ours, and inside Aether's step.</summary>
     public sealed record StageBytes(string Stage, double Ours, double Aether, int Frames);
@@ -290,7 +315,7 @@ public static class CheckBench
             var script = InputScript.Load(scriptPath);
             long ours = 0, aether = 0, lastOurs = 0, lastAether = 0;
             int counted = 0, lastFrame = -1;
-            Play(index, script, new RecordingRenderer { KeepCalls = false }, (host, frame, step) =>
+            Play(new AppOptions { Headless = true, Stage = index }, script, new RecordingRenderer { KeepCalls = false }, MaxHeadlessFrames, (host, frame, step) =>
             {
                 if (frame < SteadyAfter) { step(); return; }
                 if (lastFrame >= 0)
@@ -315,7 +340,7 @@ public static class CheckBench
         return result;
     }
 
-    private static HeadlessFigures MeasureHeadless(int stageIndex, InputScript script)
+    private static HeadlessFigures MeasureHeadless(AppOptions options, InputScript script, int maxFrames)
     {
         // Time: headless frames (no drawing) against steps of a bare world holding a copy of the stage's bodies,
         // taken once play is under way; blocks of each take turns so that machine noise falls on both alike.
@@ -323,7 +348,7 @@ public static class CheckBench
         var bareUs = new List<double>();
         World? bare = null;
         int block = 0;
-        Play(stageIndex, script, null, (host, frame, step) =>
+        Play(options, script, null, maxFrames, (host, frame, step) =>
         {
             if (frame < SteadyAfter) { step(); return; }
             bare ??= host.Physics.CopyBare();
@@ -345,18 +370,22 @@ public static class CheckBench
         return new HeadlessFigures(Median(frameUs), Median(bareUs), frameUs.Count);
     }
 
-    /// <summary>Plays the stage headless by its script until its play ends; <paramref name="each"/> runs every frame of play (frame number, the frame itself).</summary>
-    private static void Play(int stageIndex, InputScript script, IRenderer? renderer, Action<GameHost, int, Action> each)
+    /// <summary>
+    /// Plays a stage headless by its script until its play ends or <paramref name="maxFrames"/> frames of it;
+    /// <paramref name="each"/> runs every frame of play (frame number, the frame itself). With a renderer (the
+    /// allocation pass) the host counts Aether's bytes apart; without, it counts nothing, as the game does.
+    /// </summary>
+    private static void Play(AppOptions options, InputScript script, IRenderer? renderer, int maxFrames, Action<GameHost, int, Action> each)
     {
         var folder = TempFolder();
         try
         {
             var log = new Log { WriteToConsole = false };
-            using var host = new GameHost(new HostOptions { DataFolder = folder, Preferences = new MemoryPreferences(), Log = log });
+            using var host = new GameHost(new HostOptions { DataFolder = folder, Preferences = new MemoryPreferences(), Log = log, MeasurePhysics = renderer is not null });
             var app = new OrbinoApp();
-            app.Boot(host, new AppOptions { Headless = true, Stage = stageIndex });
+            app.Boot(host, options);
             for (int i = 0; i < 600 && !app.ScriptClockRunning; i++) { host.Frame(Dt, renderer); app.AfterFrame(); }
-            if (!app.ScriptClockRunning || app.Manager is not { } m) throw new InvalidOperationException($"stage index {stageIndex} never started");
+            if (!app.ScriptClockRunning || app.Manager is not { } m) throw new InvalidOperationException($"{options.StageFile ?? "stage index " + options.Stage} never started");
             var player = new ScriptPlayer(script);
             void Step()
             {
@@ -365,7 +394,7 @@ public static class CheckBench
                 app.AfterFrame();
             }
             Action step = Step;
-            for (int frame = 0; frame < MaxHeadlessFrames && m.PlayPanel is { ActiveInHierarchy: true }; frame++)
+            for (int frame = 0; frame < maxFrames && m.PlayPanel is { ActiveInHierarchy: true }; frame++)
                 each(host, frame, step);
         }
         finally { DeleteFolder(folder); }
@@ -394,8 +423,12 @@ public static class CheckBench
         o["menu_p99_over_clear"] = Round(f.MenuP99OverClear);
         o["menu_median_over_clear"] = Round(f.MenuMedianOverClear);
         o["clear_median_ms"] = Round(f.ClearMedianMs);
+        o["headless_stage"] = f.HeadlessStage;
         o["headless_median_us"] = Round(f.HeadlessMedianUs);
         o["bare_median_us"] = Round(f.BareMedianUs);
+        o["stage_headless_over_bare"] = Round(f.StageHeadlessOverBare);
+        o["stage_headless_median_us"] = Round(f.StageHeadlessMedianUs);
+        o["stage_bare_median_us"] = Round(f.StageBareMedianUs);
         o["steady_frames"] = f.HeadlessFrames;
         o["bytes_stage"] = f.BytesStage;
         o["aether_bytes_stage"] = f.AetherBytesStage;

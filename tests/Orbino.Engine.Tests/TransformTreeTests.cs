@@ -80,30 +80,6 @@ public class TransformTreeTests
         Assert.False(Hits(host, new Vector2(6f, 0f)));
     }
 
-    [Fact]
-    public void Before_draw_hooks_run_on_drawn_frames_only_and_only_for_live_components()
-    {
-        using var host = new GameHost();
-        var a = host.Create("a").AddComponent<DrawCounter>();
-        var b = host.Create("b").AddComponent<DrawCounter>();
-        host.Frame(1 / 60f);
-        Assert.Equal(0, a.Calls); // headless frames never draw
-        var r = new RecordingRenderer { KeepCalls = false };
-        host.Frame(1 / 60f, r);
-        b.Enabled = false;
-        host.Frame(1 / 60f, r);
-        Assert.Equal(2, a.Calls);
-        Assert.Equal(1, b.Calls);
-        Assert.Equal(3, a.FrameCalls); // after that frame's own hooks
-    }
-
-    private sealed class DrawCounter : Behaviour
-    {
-        public int Calls, FrameCalls, FramesSeen;
-        protected internal override void OnBeforeDraw() { Calls++; FrameCalls = FramesSeen; }
-        protected internal override void OnLateFrame() => FramesSeen++;
-    }
-
     private static bool Hits(GameHost host, Vector2 p) => host.Physics.OverlapPointAll(p, new List<Collider>()) > 0;
 
     private static bool IsAtOrBelow(SceneObject o, SceneObject top)

@@ -87,8 +87,10 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Steps run so far.</summary>
     public int StepCount { get; private set; }
-    /// <summary>Managed bytes allocated inside the engine's own step calls so far (benchmarks report them apart from ours).</summary>
+    /// <summary>Managed bytes allocated inside the engine's own step calls so far (benchmarks report them apart from ours); counted only with <see cref="CountStepBytes"/>.</summary>
     internal long StepAllocatedBytes { get; private set; }
+    /// <summary>Count <see cref="StepAllocatedBytes"/> (set from <see cref="HostOptions.MeasurePhysics"/>).</summary>
+    internal bool CountStepBytes { get; init; }
     public int BodyCount { get { Flush(); return _bodies.Count; } }
     public int ColliderCount { get { Flush(); return _colliders.Count; } }
     /// <summary>Collider pairs touching after the last step (collisions and triggers).</summary>
@@ -121,9 +123,13 @@ public sealed partial class PhysicsWorld
         var g = World.Gravity;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, g);
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        World.Step(dt);
-        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (CountStepBytes)
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            World.Step(dt);
+            StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        }
+        else World.Step(dt);
         StepCount++;
 
         for (int i = 0; i < bodies.Count; i++)
