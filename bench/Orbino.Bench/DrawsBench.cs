@@ -10,19 +10,21 @@ namespace Orbino.Bench;
 /// What one drawn frame asks of the rasteriser, shared out among the objects that drew it: a stage played
 /// headless by its script to a frame (or the idle main menu), drawn once through a recording renderer at
 /// 1280 x 720 as a software rasteriser draws it (layers shape by shape), each call's quads and covered pixels
-/// (clipped to the screen; a textured disc or glow covers its whole square) added to the drawable or interface
+/// (clipped to the screen and the clip in force; a textured disc or glow covers its whole square) added to the drawable or interface
 /// graphic it came from. `draws [STAGE_NUMBER|menu] [FRAME]`.
 /// </summary>
 public static class DrawsBench
 {
     private const float Dt = 1f / 60f;
     private const int W = 1280, H = 720;
+    private static (Vector2 Min, Vector2 Max) Clip = (Vector2.Zero, new Vector2(W, H)); // the scissor of the call being costed
 
     private sealed class Tally : IDrawObserver
     {
         private readonly RecordingRenderer _r;
         private string _source = "(frame)";
         private int _from;
+        private readonly List<(Vector2 Min, Vector2 Max)> _clips = new();
         public readonly Dictionary<string, (int Calls, double Quads, double Pixels)> By = new(StringComparer.Ordinal);
         public string? Detail;
         public TextWriter? Output;
@@ -45,7 +47,16 @@ public static class DrawsBench
             var calls = _r.Calls;
             for (; _from < calls.Count; _from++)
             {
-                var (q, px) = Cost(calls[_from]);
+                var call = calls[_from];
+                if (call.Kind == DrawKind.PushClip)
+                {
+                    var top = _clips.Count > 0 ? _clips[^1] : (Min: Vector2.Zero, Max: new Vector2(W, H));
+                    _clips.Add((Vector2.Max(top.Min, call.Points[0]), Vector2.Min(top.Max, call.Points[1])));
+                    continue;
+                }
+                if (call.Kind == DrawKind.PopClip) { if (_clips.Count > 0) _clips.RemoveAt(_clips.Count - 1); continue; }
+                Clip = _clips.Count > 0 ? _clips[^1] : (Vector2.Zero, new Vector2(W, H));
+                var (q, px) = Cost(call);
                 if (q == 0 && px == 0) continue;
                 if (Detail is not null && _source.Contains(Detail, StringComparison.Ordinal))
                     Output?.WriteLine($"  {_source}: {calls[_from].Kind} points {calls[_from].Points.Length} quads {q} pixels {px:F0} colour {calls[_from].Color}");
@@ -155,7 +166,7 @@ public static class DrawsBench
 
     private static double ClippedBox(Vector2 min, Vector2 max)
     {
-        double w = Math.Min(max.X, W) - Math.Max(min.X, 0), h = Math.Min(max.Y, H) - Math.Max(min.Y, 0);
+        double w = Math.Min(max.X, Clip.Max.X) - Math.Max(min.X, Clip.Min.X), h = Math.Min(max.Y, Clip.Max.Y) - Math.Max(min.Y, Clip.Min.Y);
         return w <= 0 || h <= 0 ? 0 : w * h;
     }
 }

@@ -70,6 +70,10 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public string Source => _regular ?? "built-in font";
 
+    /// <summary>Fonts loaded (one per size and face drawn) and glyphs copied into the shared texture so far.</summary>
+    public int FontsLoaded { get; private set; }
+    public int GlyphsPlaced { get; private set; }
+
     /// <summary>The texture text of this size and face is drawn from (the shared one but for glyphs it had no room for).</summary>
     public uint TextureFor(float size, bool bold) => Shared ? _atlas.Atlas.Id : Get(size, bold).Font.Texture.Id;
 
@@ -157,6 +161,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         fixed (RColor* t = texels) _atlas.Upload(x, y, w, h, t);
         slot = new Rectangle(x, y, w, h);
         entry.Slots[index] = slot;
+        GlyphsPlaced++;
         return slot;
     }
 
@@ -202,6 +207,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
         if (_cache.TryGetValue(key, out var entry)) return entry;
         Font font;
         fixed (int* cps = Codepoints) font = LoadFontEx(Encode(path), load, cps, Codepoints.Length);
+        FontsLoaded++;
         if (!IsFontValid(font) || font.GlyphCount == 0)
         {
             _log?.Warn($"Font '{path}' failed to load at {load} px; using the built-in font.");

@@ -70,6 +70,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether text draws from the shared texture (on; benchmarks may switch it off to compare with each font's own texture).</summary>
     public bool SharedGlyphs { get => _fonts.Shared; set => _fonts.Shared = value; }
 
+    /// <summary>Fonts loaded and glyphs copied into the shared texture so far (a first use of either costs a frame time).</summary>
+    public int FontsLoaded => _fonts.FontsLoaded;
+    public int GlyphsPlaced => _fonts.GlyphsPlaced;
+
     /// <summary>Draw calls the last whole frame took, as raylib sends them (a change of texture, of kind of primitive, of shader, of clip or of blending starts one).</summary>
     public int DrawCallsLastFrame { get; private set; }
 
