@@ -27,9 +27,10 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody2D> _bodies = new();        // in the world, parents before children
     private readonly List<Collider> _colliders = new();        // in the world
     private readonly List<Joint2D> _joints = new();       // every enabled joint component
-    private readonly List<Rigidbody2D> _pendingBodies = new();
-    private readonly List<Collider> _pendingColliders = new();
-    private readonly List<Joint2D> _pendingJoints = new();
+    // The join-and-leave queues, sized for a burst in play (a door's parts going live) so that queueing grows nothing.
+    private readonly List<Rigidbody2D> _pendingBodies = new(64);
+    private readonly List<Collider> _pendingColliders = new(64);
+    private readonly List<Joint2D> _pendingJoints = new(16);
     private readonly List<Rigidbody2D> _massDirty = new();
     private readonly List<Rigidbody2D> _reusedBodies = new(); // came back this flush on the body they had
     private readonly List<Collider> _scratchColliders = new();
@@ -87,7 +88,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Steps run so far.</summary>
     public int StepCount { get; private set; }
     /// <summary>Managed bytes allocated inside the engine's own step calls so far (benchmarks report them apart from ours).</summary>
-    internal long StepAllocatedBytes { get; private set; }
+    public long StepAllocatedBytes { get; private set; }
     public int BodyCount { get { Flush(); return _bodies.Count; } }
     public int ColliderCount { get { Flush(); return _colliders.Count; } }
     /// <summary>Collider pairs touching after the last step (collisions and triggers).</summary>
@@ -226,6 +227,7 @@ public sealed partial class PhysicsWorld
     public void PrepareInactive(SceneObject root)
     {
         if (World.IsLocked) return;
+        int prepared = 0;
         _prepareScratch.Clear();
         root.GetComponentsInChildren(_prepareScratch, includeInactive: true);
         for (int i = 0; i < _prepareScratch.Count; i++)
@@ -245,7 +247,10 @@ public sealed partial class PhysicsWorld
             c.ForgetFixtures();
             World.Remove(body); // its fixtures stay on it, out of the world, for the collider's return
             c.SpareBody = body;
+            prepared++;
         }
+        // The world's list takes them when they go live, and those waiting to join: no growth then.
+        _colliders.EnsureCapacity(_colliders.Count + _pendingColliders.Count + prepared);
         _prepareScratch.Clear();
     }
 
