@@ -17,6 +17,20 @@ public static class Wait
     /// <summary>N seconds of real (unscaled) time.</summary>
     public static WaitSeconds RealSeconds(float seconds) => Cached(RealCache, seconds, true);
 
+    /// <summary>
+    /// N seconds of game time for a wait yielded at once, whose length changes every time (a walk's distance over
+    /// a speed): not cached, and allocating nothing. The same object is handed out again by the next call on the
+    /// thread, so never keep it: the runner reads it the moment it is yielded. 0 or less goes on in the same frame.
+    /// </summary>
+    public static WaitSeconds SecondsNow(float seconds)
+    {
+        var w = _now ??= new WaitSeconds(0f, false);
+        w.Duration = seconds;
+        return w;
+    }
+
+    [ThreadStatic] private static WaitSeconds? _now;
+
     public static WaitUntil Until(Func<bool> condition) => new(condition);
     public static WaitUntil While(Func<bool> condition) => new(() => !condition());
 
@@ -36,7 +50,7 @@ public static class Wait
 
 public sealed class WaitSeconds
 {
-    public float Duration { get; }
+    public float Duration { get; internal set; }
     public bool RealTime { get; }
     internal WaitSeconds(float duration, bool realTime) { Duration = duration; RealTime = realTime; }
 }
