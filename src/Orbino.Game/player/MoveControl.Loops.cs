@@ -25,6 +25,7 @@ public sealed partial class MoveControl
         _winLoop ??= new WinLoop(this);
         _tomb ??= new OneStepRoutine(TombStep);
         _impact ??= new OneStepRoutine(ImpactStep);
+        _springJump ??= new StepsRoutine(SpringWaits, SpringThrows, SpringRecovered);
     }
 
     private IEnumerator LeftLoop() => (_leftLoop ??= new RollLoop(this, -1)).Restart();
