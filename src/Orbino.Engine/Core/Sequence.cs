@@ -5,8 +5,9 @@ namespace Orbino.Engine;
 /// <summary>What a timed sequence may yield. <c>yield return null</c> waits one frame.</summary>
 public static class Wait
 {
-    private static readonly Dictionary<float, WaitSeconds> GameCache = new();
-    private static readonly Dictionary<float, WaitSeconds> RealCache = new();
+    // Sized for the values a game uses, so that a wait of a new length caches without growing the table.
+    private static readonly Dictionary<float, WaitSeconds> GameCache = new(512);
+    private static readonly Dictionary<float, WaitSeconds> RealCache = new(64);
 
     /// <summary>One frame (also what <c>null</c> means). Not frozen by time scale 0.</summary>
     public static readonly object Frame = new();

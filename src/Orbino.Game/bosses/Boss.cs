@@ -114,7 +114,7 @@ public class Boss : Behaviour
         CanHurt = true;
         Spikes?.SetActive(false);
         Effect?.Play();
-        return Wait.Seconds(TimeStun);
+        return Wait.SecondsNow(TimeStun);
     }
 
     private object? StunCloses()
@@ -142,7 +142,7 @@ public class Boss : Behaviour
         Hit = true;
         CurrentTurn = Turn;
         Anim?.Play("Dame");
-        return Wait.Seconds(HitTime);
+        return Wait.SecondsNow(HitTime);
     }
 
     private object? HitOver()

@@ -41,7 +41,7 @@ public sealed class BossShooter : Boss
     {
         rb.BodyType = BodyType.Kinematic;
         Play("JumpUp");
-        return Wait.Seconds(0.2f);
+        return Wait.SecondsNow(0.2f);
     }
 
     private object? RiseUp()
@@ -134,7 +134,7 @@ public sealed class BossShooter : Boss
             Restart(nameof(Falling), _falling!.Restart());
             yield return _untilNearGround;
             Play("JumpDown");
-            yield return Wait.Seconds(0.2f);
+            yield return Wait.SecondsNow(0.2f);
             Play("Idle");
             yield return Wait.Seconds(1f);
             Restart(nameof(TurnToTarget), _turnTo!.Restart());

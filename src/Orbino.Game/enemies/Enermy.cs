@@ -211,7 +211,7 @@ public class Enermy : Behaviour
     {
         GameObject.KillTweens();
         Transform.TweenScale(Vector3.Zero, DyingSeconds);
-        return Wait.Seconds(DyingSeconds);
+        return Wait.SecondsNow(DyingSeconds);
     }
 
     private object? ShrinkEnds()

@@ -110,7 +110,7 @@ public sealed partial class OrbinoManager
 
     public OrbinoManager() { _protect = new StepsRoutine(ProtectStarts, ProtectEnds); }
 
-    private object? ProtectStarts() => Wait.Seconds(_protectFor);
+    private object? ProtectStarts() => Wait.SecondsNow(_protectFor);
 
     private object? ProtectEnds()
     {

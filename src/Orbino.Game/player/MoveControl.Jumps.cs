@@ -44,7 +44,7 @@ public sealed partial class MoveControl
     // A spring throws the ball many times in a run: one routine kept by the ball.
     private StepsRoutine? _springJump;
 
-    private static object? SpringWaits() => Wait.Seconds(SpringDelay);
+    private static object? SpringWaits() => Wait.SecondsNow(SpringDelay);
 
     private object? SpringThrows()
     {
@@ -52,7 +52,7 @@ public sealed partial class MoveControl
         float v = MathF.Min(config.JumpStrenght * config.Spring_JumpStrenght, config.JumpStrenght * config.MaxSpring_JumpStrenght);
         rb.AddForce(new Vector2(0f, v - rb.Velocity.Y), ForceMode.Impulse);
         EventManager.Event_PoolSound.Raise(SE_Type.O_SpringJump);
-        return Wait.Seconds(SpringRecover);
+        return Wait.SecondsNow(SpringRecover);
     }
 
     private object? SpringRecovered()

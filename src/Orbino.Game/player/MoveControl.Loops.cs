@@ -104,7 +104,7 @@ public sealed partial class MoveControl
             if (!ball.Host.Platform.IsFocused) { _ended = true; Current = null; return false; }
             if (ball.TerrianState == TerrianType.AIR) ball.LandingProbe();
             if (ball.TerrianState != TerrianType.AIR && ball.State == PlayerState.LIVE) ball.Jump();
-            Current = Wait.Seconds(Config.JumpCall);
+            Current = Wait.SecondsNow(Config.JumpCall);
             return true;
         }
     }

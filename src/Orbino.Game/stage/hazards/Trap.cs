@@ -70,7 +70,7 @@ public class Trap : Behaviour
 
     public IEnumerator Lock() => new StepsRoutine(LockWaits, Locks);
 
-    private object? LockWaits() => Wait.Seconds(TimeLock);
+    private object? LockWaits() => Wait.SecondsNow(TimeLock);
 
     private object? Locks()
     {

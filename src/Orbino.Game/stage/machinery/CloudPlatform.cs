@@ -44,27 +44,27 @@ public class CloudPlatform : Behaviour
 
     public CloudPlatform() { _countDown = new StepsRoutine(Stands, Dissolves, Gone, Appears, Back); }
 
-    private object? Stands() => Wait.Seconds(TimeStand);
+    private object? Stands() => Wait.SecondsNow(TimeStand);
 
     private object? Dissolves()
     {
         Anim?.Play(Dissolve);
         if (Colli is not null) Colli.Enabled = false;
         if (PlatFormEffect is not null) PlatFormEffect.SurfaceArc = 0f;
-        return Wait.Seconds(DissolveTime);
+        return Wait.SecondsNow(DissolveTime);
     }
 
     private object? Gone()
     {
         Anim?.Play(Appear);
         Anim?.Stop();
-        return Wait.Seconds(TimeDisappear);
+        return Wait.SecondsNow(TimeDisappear);
     }
 
     private object? Appears()
     {
         Anim?.Play(Appear);
-        return Wait.Seconds(AppearTime);
+        return Wait.SecondsNow(AppearTime);
     }
 
     private object? Back()
