@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody2D> _reusedBodies = new(); // came back this flush on the body they had
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<Collider> _prepareScratch = new();
+    private readonly List<Rigidbody2D> _prepareBodies = new();
     private readonly PreSolveDelegate _preSolve;
     private readonly BeginContactDelegate _beginContact;
     private readonly EndContactDelegate _endContact;
@@ -227,6 +228,7 @@ public sealed partial class PhysicsWorld
     public void PrepareInactive(SceneObject root)
     {
         if (World.IsLocked) return;
+        Flush(); // objects made and switched off since (a pool filled in play) have left the queue
         int prepared = 0;
         _prepareScratch.Clear();
         root.GetComponentsInChildren(_prepareScratch, includeInactive: true);
@@ -249,13 +251,56 @@ public sealed partial class PhysicsWorld
             c.SpareBody = body;
             prepared++;
         }
+        prepared += PrepareInactiveBodies(root);
         // The world's list takes them when they go live, and those waiting to join: no growth then.
         _colliders.EnsureCapacity(_colliders.Count + _pendingColliders.Count + prepared);
         _prepareScratch.Clear();
     }
 
-    /// <summary>Whether the collider or an object between it and <paramref name="root"/> (root included) is switched off itself.</summary>
-    private static bool SwitchedOffUnder(Collider c, SceneObject root)
+    /// <summary>
+    /// The rigid bodies under <paramref name="root"/> switched off and never in the world (a boss's bombs, spikes
+    /// kept in a pool) get their body and their colliders' fixtures made and kept out of the world, as a body
+    /// switched off keeps them; returns how many colliders were made ready.
+    /// </summary>
+    private int PrepareInactiveBodies(SceneObject root)
+    {
+        int prepared = 0, bodies = 0;
+        _prepareBodies.Clear();
+        root.GetComponentsInChildren(_prepareBodies, includeInactive: true);
+        for (int i = 0; i < _prepareBodies.Count; i++)
+        {
+            var rb = _prepareBodies[i];
+            if (rb.Body is not null || rb.SpareBody is not null || rb.Queued || rb.Destroyed || rb.IsActiveAndEnabled) continue;
+            if (!SwitchedOffUnder(rb, root)) continue;
+            var body = rb.MakeSpareBody(World);
+            bodies++;
+            _prepareScratch.Clear();
+            rb.GameObject.GetComponentsInChildren(_prepareScratch, includeInactive: true);
+            for (int k = 0; k < _prepareScratch.Count; k++)
+            {
+                var c = _prepareScratch[k];
+                if (c.InWorld || c.Queued || c.Destroyed || c.SpareBody is not null || c.SpareFixtures is { Count: > 0 }) continue;
+                if (!ReferenceEquals(c.GameObject.GetComponentInParent<Rigidbody2D>(), rb)) continue;
+                c.Rigidbody = rb; // the shapes are placed on the body as they will be when both are live
+                BodyFrame(c, out var toBody, out var worldToBody);
+                _builder.Begin(c, body, toBody, worldToBody);
+                try { c.Build(_builder); }
+                catch (Exception e) { _host.Log.Error($"Shapes of {c} could not be built: {e.Message}"); }
+                c.Rigidbody = null;
+                var spare = c.SpareFixtures ??= new List<Fixture>(Math.Max(1, c.Fixtures.Count));
+                spare.AddRange(c.Fixtures);
+                c.ForgetFixtures();
+                prepared++;
+            }
+            World.Remove(body); // its fixtures stay on it, out of the world, for the body's return
+        }
+        _prepareBodies.Clear();
+        _bodies.EnsureCapacity(_bodies.Count + _pendingBodies.Count + bodies);
+        return prepared;
+    }
+
+    /// <summary>Whether the component or an object between it and <paramref name="root"/> (root included) is switched off itself.</summary>
+    private static bool SwitchedOffUnder(Component c, SceneObject root)
     {
         if (!c.Enabled) return true;
         for (var o = c.GameObject; o is not null; o = o.Parent)

@@ -157,7 +157,10 @@ public class Enermy : Behaviour
     {
         if (MaxBulletOnMap < 1) yield break;
         if (Bullet is not null && AmmoPool is not null)
+        {
             for (int i = 0; i < MaxBulletOnMap; i++) Host.Instantiate(Bullet, AmmoPool.Owner).SetActive(false);
+            Host.Physics.PrepareInactive(AmmoPool.Owner); // a first shot then makes no physics shapes
+        }
         float ts = TimeScaleNow;
         yield return Wait.Seconds(MathF.Abs(ts - ShotLead * ts));
         while (true)
