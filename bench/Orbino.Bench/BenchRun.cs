@@ -35,7 +35,7 @@ public sealed class BenchRun : IDisposable
     public BenchRun(AppOptions options)
     {
         folder = Path.Combine(Path.GetTempPath(), "orbino-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        Host = new GameHost(new HostOptions { DataFolder = folder, Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false } });
+        Host = new GameHost(new HostOptions { DataFolder = folder, Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false }, MeasurePhysics = true });
         App = new OrbinoApp();
         try
         {

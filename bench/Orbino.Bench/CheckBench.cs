@@ -15,14 +15,16 @@ namespace Orbino.Bench;
 /// <summary>
 /// The frame-budget check, in one process: the heaviest shipped stage (most objects in its file) played by
 /// its script under a 1280 x 720 window against a clear-only frame, the idle main menu likewise, and the
-/// time of the stage's first frame (build and first draw); then the same stage headless against a bare
-/// Aether world holding the same bodies; and the managed bytes allocated per frame of steady play of every
+/// time of the stage's first frame (build and first draw); then headless frames against steps of a bare
+/// Aether world holding the same bodies, on the ten-times stage beside the benchmarks (the gated
+/// headless_over_bare) and on the check stage (kept beside it); and the managed bytes allocated per frame of steady play of every
 /// shipped stage, each played headless by its script, ours and inside Aether's step apart. Both byte figures
 /// are the worst stage's (each named in the JSON line: bytes_stage, aether_bytes_stage; every stage's pair is
 /// listed under it). Prints one JSON line, then the committed baseline beside it; fails on any allocation of
 /// ours above the baseline (zero once nothing allocates), on Aether's share rising above its baseline, and on
 /// a timing ratio more than twice its baseline.
-/// ORBINO_ALLOC_FRAMES=1 lists each counted frame that allocates and its bytes (to find what does).
+/// ORBINO_ALLOC_FRAMES=1 lists each counted frame that allocates and its bytes (to find what does);
+/// ORBINO_SLOW_FRAMES=1 lists the stage's window frames over 2.5 times the median so far, with the fonts and glyphs they first used.
 /// </summary>
 public static class CheckBench
 {
@@ -33,6 +35,8 @@ public static class CheckBench
     private const int MenuFrames = 480, MaxStageFrames = 1200;
     private const int SteadyAfter = 120;                 // frames of play before allocation counts (pools warm)
     private const int MaxHeadlessFrames = 6000;
+    private const int WarmUpRounds = 8;                  // unmeasured plays of the ten-times stage before its frames are timed
+    private const int BigStageFrames = 1500;             // of the ten-times stage, after the first SteadyAfter (its script cannot win it)
     private const int WindowRounds = 3;
 
     /// <summary>What the check measured; null window figures when run without a window.</summary>
@@ -42,12 +46,15 @@ public static class CheckBench
         double HeadlessOverBare, double BytesPerFrame, double AetherBytesPerFrame, double? FirstFrameMs,
         double? StageP99OverClear, double? StageMedianOverClear, double? MenuP99OverClear, double? MenuMedianOverClear,
         double? ClearMedianMs, double HeadlessMedianUs, double BareMedianUs, int HeadlessFrames,
-        string BytesStage, string AetherBytesStage);
+        string BytesStage, string AetherBytesStage,
+        string HeadlessStage, double StageHeadlessOverBare, double StageHeadlessMedianUs, double StageBareMedianUs);
 
     private static string? _shots; // --shots DIR: screenshots of the menu and of the stage's first frame
     private static string? _renderer;  // the GL driver, and whether background layers were drawn from pictures
     private static bool _pictures;
-    private static double _warmUpMs;   // waited for the code warm-up after the menu came up
+    private static double _warmUpMs;
+    private static readonly bool SlowFrames = Environment.GetEnvironmentVariable("ORBINO_SLOW_FRAMES") == "1"; // lists slow window frames of the stage
+    private static readonly List<double> _stageDrawCalls = new(), _menuDrawCalls = new(); // draw calls a frame, as the renderer counts them   // waited for the code warm-up after the menu came up
     private static double _firstFrameBuild;                 // of the first frame: the stage's build from its template
     private static (double Build, double Total)? _warmFirstFrame; // the same stage loaded again (code already compiled)
 
@@ -74,14 +81,31 @@ public static class CheckBench
             double? p99 = BaselineValue(baseline, "window_p99_over_clear"), median = BaselineValue(baseline, "window_median_over_clear");
             w = MeasureWindow(index, script, best => write || ((p99 is null || best.P99OverClear <= 2 * p99) && (median is null || best.MedianOverClear <= 2 * median)));
         }
+        // The ratio gated is the ten-times stage's (stage 3 laid out ten times over by the stage maker, played by
+        // stage 3's script), where what objects cost beyond the engine shows; the check stage's is kept beside it.
+        var big = ObjectCostBench.BigStagePath() ?? throw new InvalidOperationException($"{ObjectCostBench.BigStage} not found beside the benchmarks");
+        var bigScript = InputScript.Load(Path.Combine(content, "stages", "scripts", "stage3.txt"));
+        var bigOptions = new AppOptions { Headless = true, StageFile = big };
+        var checkOptions = new AppOptions { Headless = true, Stage = index };
+        // Played unmeasured first, with pauses for the background compiler, until the frames run fully compiled
+        // code, as a game's do a few seconds in (and as the objects benchmark measures them): a check that boots
+        // and measures at once would time the first tier of compiled code, whose ratio says little.
+        for (int round = 0; round < WarmUpRounds; round++)
+        {
+            MeasureHeadless(bigOptions, bigScript, SteadyAfter + BigStageFrames);
+            Thread.Sleep(150);
+        }
+        MeasureHeadless(checkOptions, script, MaxHeadlessFrames);
+        Thread.Sleep(150);
+        var s = MeasureHeadless(checkOptions, script, MaxHeadlessFrames);
         // The headless timing is micro-seconds a frame, so a busy machine can swing it: like the window part, it is
         // measured again (up to three rounds in all, keeping the best ratio) while its gate would fail.
         double? headlessBase = BaselineValue(baseline, "headless_over_bare");
-        var h = MeasureHeadless(index, script);
-        for (int round = 1; round < 3 && !write && headlessBase is { } hb && h.FrameMedianUs / h.BareMedianUs > 2 * hb; round++)
+        var h = MeasureHeadless(bigOptions, bigScript, SteadyAfter + BigStageFrames);
+        for (int round = 1; round < 3 && !write && headlessBase is { } hb && h.Ratio > 2 * hb; round++)
         {
-            var again = MeasureHeadless(index, script);
-            if (again.FrameMedianUs / again.BareMedianUs < h.FrameMedianUs / h.BareMedianUs) h = again;
+            var again = MeasureHeadless(bigOptions, bigScript, SteadyAfter + BigStageFrames);
+            if (again.Ratio < h.Ratio) h = again;
         }
         // The byte counts do not depend on the load: one round of every shipped stage; the figures are the worst stage's.
         var perStage = new StringWriter();
@@ -91,9 +115,10 @@ public static class CheckBench
 
         var f = new Figures(Path.GetFileName(file), objects,
             w?.P99OverClear, w?.MedianOverClear,
-            h.FrameMedianUs / h.BareMedianUs, worstOurs.Ours, worstAether.Aether, w?.FirstFrameMs,
+            h.Ratio, worstOurs.Ours, worstAether.Aether, w?.FirstFrameMs,
             w?.StageP99OverClear, w?.StageMedianOverClear, w?.MenuP99OverClear, w?.MenuMedianOverClear,
-            w?.ClearMedian, h.FrameMedianUs, h.BareMedianUs, h.Frames, worstOurs.Stage, worstAether.Stage);
+            w?.ClearMedian, h.FrameMedianUs, h.BareMedianUs, h.Frames, worstOurs.Stage, worstAether.Stage,
+            ObjectCostBench.BigStage, s.Ratio, s.FrameMedianUs, s.BareMedianUs);
         output.WriteLine(ToJson(f));
         output.Write(perStage.ToString());
 
@@ -218,7 +243,16 @@ public static class CheckBench
                 while (menu.Count < MenuFrames)
                 {
                     ClearFrames(ClearBlock, keep: true);
-                    for (int i = 0; i < DrawBlock; i++) { sw.Restart(); Frame(); menu.Add(sw.Elapsed.TotalMilliseconds); }
+                    for (int i = 0; i < DrawBlock; i++)
+                    {
+                        int fonts = window.Renderer.FontsLoaded, glyphs = window.Renderer.GlyphsPlaced;
+                        sw.Restart();
+                        Frame();
+                        menu.Add(sw.Elapsed.TotalMilliseconds);
+                        _menuDrawCalls.Add(window.Renderer.DrawCallsLastFrame);
+                        if (SlowFrames && menu.Count > 20 && menu[^1] > 2.5 * Median(menu))
+                            Console.Error.WriteLine($"slow menu frame {menu.Count}: {menu[^1]:F2} ms (median {Median(menu):F2}); fonts loaded {window.Renderer.FontsLoaded - fonts}, glyphs placed {window.Renderer.GlyphsPlaced - glyphs}");
+                    }
                 }
                 if (round == 0 && _shots is not null) window.Screenshot(Path.Combine(_shots, "check-menu.png"));
 
@@ -248,8 +282,12 @@ public static class CheckBench
                     {
                         sw.Restart();
                         if (started) player.Tick(app, log);
+                        int fonts = window.Renderer.FontsLoaded, glyphs = window.Renderer.GlyphsPlaced;
                         Frame();
                         stage.Add(sw.Elapsed.TotalMilliseconds);
+                        if (SlowFrames && stage.Count > 20 && stage[^1] > 2.5 * Median(stage))
+                            Console.Error.WriteLine($"slow stage frame {stage.Count}: {stage[^1]:F2} ms (median {Median(stage):F2}); fonts loaded {window.Renderer.FontsLoaded - fonts}, glyphs placed {window.Renderer.GlyphsPlaced - glyphs}");
+                        _stageDrawCalls.Add(window.Renderer.DrawCallsLastFrame);
                     }
                 }
                 double c = Median(clear);
@@ -263,7 +301,10 @@ public static class CheckBench
 
     // ---------- headless ----------
 
-    private sealed record HeadlessFigures(double FrameMedianUs, double BareMedianUs, int Frames);
+    private sealed record HeadlessFigures(double FrameMedianUs, double BareMedianUs, int Frames)
+    {
+        public double Ratio => FrameMedianUs / BareMedianUs;
+    }
 
     /// <summary>Bytes per counted frame of one stage's steady play: ours, and inside Aether's step.</summary>
     public sealed record StageBytes(string Stage, double Ours, double Aether, int Frames);
@@ -288,7 +329,7 @@ public static class CheckBench
             var script = InputScript.Load(scriptPath);
             long ours = 0, aether = 0, lastOurs = 0, lastAether = 0;
             int counted = 0, lastFrame = -1;
-            Play(index, script, new RecordingRenderer { KeepCalls = false }, (host, frame, step) =>
+            Play(new AppOptions { Headless = true, Stage = index }, script, new RecordingRenderer { KeepCalls = false }, MaxHeadlessFrames, (host, frame, step) =>
             {
                 if (frame < SteadyAfter) { step(); return; }
                 if (lastFrame >= 0)
@@ -313,7 +354,7 @@ public static class CheckBench
         return result;
     }
 
-    private static HeadlessFigures MeasureHeadless(int stageIndex, InputScript script)
+    private static HeadlessFigures MeasureHeadless(AppOptions options, InputScript script, int maxFrames)
     {
         // Time: headless frames (no drawing) against steps of a bare world holding a copy of the stage's bodies,
         // taken once play is under way; blocks of each take turns so that machine noise falls on both alike.
@@ -321,7 +362,7 @@ public static class CheckBench
         var bareUs = new List<double>();
         World? bare = null;
         int block = 0;
-        Play(stageIndex, script, null, (host, frame, step) =>
+        Play(options, script, null, maxFrames, (host, frame, step) =>
         {
             if (frame < SteadyAfter) { step(); return; }
             bare ??= host.Physics.CopyBare();
@@ -343,18 +384,22 @@ public static class CheckBench
         return new HeadlessFigures(Median(frameUs), Median(bareUs), frameUs.Count);
     }
 
-    /// <summary>Plays the stage headless by its script until its play ends; <paramref name="each"/> runs every frame of play (frame number, the frame itself).</summary>
-    private static void Play(int stageIndex, InputScript script, IRenderer? renderer, Action<GameHost, int, Action> each)
+    /// <summary>
+    /// Plays a stage headless by its script until its play ends or <paramref name="maxFrames"/> frames of it;
+    /// <paramref name="each"/> runs every frame of play (frame number, the frame itself). With a renderer (the
+    /// allocation pass) the host counts Aether's bytes apart; without, it counts nothing, as the game does.
+    /// </summary>
+    private static void Play(AppOptions options, InputScript script, IRenderer? renderer, int maxFrames, Action<GameHost, int, Action> each)
     {
         var folder = TempFolder();
         try
         {
             var log = new Log { WriteToConsole = false };
-            using var host = new GameHost(new HostOptions { DataFolder = folder, Preferences = new MemoryPreferences(), Log = log });
+            using var host = new GameHost(new HostOptions { DataFolder = folder, Preferences = new MemoryPreferences(), Log = log, MeasurePhysics = renderer is not null });
             var app = new OrbinoApp();
-            app.Boot(host, new AppOptions { Headless = true, Stage = stageIndex });
+            app.Boot(host, options);
             for (int i = 0; i < 600 && !app.ScriptClockRunning; i++) { host.Frame(Dt, renderer); app.AfterFrame(); }
-            if (!app.ScriptClockRunning || app.Manager is not { } m) throw new InvalidOperationException($"stage index {stageIndex} never started");
+            if (!app.ScriptClockRunning || app.Manager is not { } m) throw new InvalidOperationException($"{options.StageFile ?? "stage index " + options.Stage} never started");
             var player = new ScriptPlayer(script);
             void Step()
             {
@@ -363,7 +408,7 @@ public static class CheckBench
                 app.AfterFrame();
             }
             Action step = Step;
-            for (int frame = 0; frame < MaxHeadlessFrames && m.PlayPanel is { ActiveInHierarchy: true }; frame++)
+            for (int frame = 0; frame < maxFrames && m.PlayPanel is { ActiveInHierarchy: true }; frame++)
                 each(host, frame, step);
         }
         finally { DeleteFolder(folder); }
@@ -392,14 +437,19 @@ public static class CheckBench
         o["menu_p99_over_clear"] = Round(f.MenuP99OverClear);
         o["menu_median_over_clear"] = Round(f.MenuMedianOverClear);
         o["clear_median_ms"] = Round(f.ClearMedianMs);
+        o["headless_stage"] = f.HeadlessStage;
         o["headless_median_us"] = Round(f.HeadlessMedianUs);
         o["bare_median_us"] = Round(f.BareMedianUs);
+        o["stage_headless_over_bare"] = Round(f.StageHeadlessOverBare);
+        o["stage_headless_median_us"] = Round(f.StageHeadlessMedianUs);
+        o["stage_bare_median_us"] = Round(f.StageBareMedianUs);
         o["steady_frames"] = f.HeadlessFrames;
         o["bytes_stage"] = f.BytesStage;
         o["aether_bytes_stage"] = f.AetherBytesStage;
         if (f.FirstFrameMs is not null) o["first_frame_build_ms"] = Round(_firstFrameBuild);
         if (_warmFirstFrame is { } warm) o["first_frame_again_ms"] = Round(warm.Total);
         if (_renderer is not null) { o["gl_renderer"] = _renderer; o["layer_pictures"] = _pictures; o["warm_up_wait_ms"] = Round(_warmUpMs); o["warm_up_methods"] = CodeWarmUp.MethodsCompiled; }
+        if (_stageDrawCalls.Count > 0) { o["stage_draw_calls"] = Median(_stageDrawCalls); o["menu_draw_calls"] = Median(_menuDrawCalls); }
         return o.ToJsonString();
     }
 

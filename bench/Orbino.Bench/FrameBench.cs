@@ -28,7 +28,7 @@ public static class FrameBench
     private static void RunOnce(TextWriter output, int frames, int warmup, bool continuous)
     {
         var scene = new DemoScene { Scale = (50, 20, 200, 200) };
-        using var host = new GameHost(new HostOptions { Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false } });
+        using var host = new GameHost(new HostOptions { Preferences = new MemoryPreferences(), Log = new Log { WriteToConsole = false }, MeasurePhysics = true });
         new DemoApp(scene).Boot(host, new AppOptions { Demo = true, Headless = true });
         scene.ScriptHeld["right"] = true;
         host.RunFrames(warmup);

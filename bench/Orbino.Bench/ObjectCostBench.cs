@@ -13,19 +13,20 @@ namespace Orbino.Bench;
 /// ratio is of the medians); bytes are per frame, ours apart from those allocated inside the engine's step,
 /// and "allocating" counts the frames that allocated at all (input and game events such as a pickup).
 /// Each stage is played once unmeasured first, and the benchmark waits for the background compiler, so
-/// that the measured play runs fully compiled code (as a game does a few seconds in).
+/// that the measured play runs fully compiled code (as a game does a few seconds in). `objects --big` plays
+/// the ten-times stage alone (its figures are then read less warm).
 /// </summary>
 public static class ObjectCostBench
 {
     public const string BigStage = "stage3x10.tmj";
 
-    public static void Run(TextWriter output, int frames = 1500, int warmup = 120)
+    public static void Run(TextWriter output, int frames = 1500, int warmup = 120, bool bigOnly = false)
     {
         var content = ContentPaths.FindFolder() ?? throw new InvalidOperationException("content folder not found");
         var scripts = Path.Combine(content, "stages", "scripts");
         output.WriteLine($"{"stage",-12} {"bodies",7} {"colliders",9} {"frame µs",9} {"bare µs",8} {"frame÷bare",10} {"mean ÷",7} {"B/frame",8} {"Aether B",8} {"allocating",10}");
         var runs = new List<(string Name, InputScript Script, int? Stage, string? File)>();
-        for (int n = 1; File.Exists(Path.Combine(scripts, $"stage{n}.txt")); n++)
+        for (int n = 1; !bigOnly && File.Exists(Path.Combine(scripts, $"stage{n}.txt")); n++)
             runs.Add(($"stage {n}", InputScript.Load(Path.Combine(scripts, $"stage{n}.txt")), n - 1, null));
         var big = BigStagePath();
         if (big is not null) runs.Add(("stage 3 ×10", InputScript.Load(Path.Combine(scripts, "stage3.txt")), null, big));

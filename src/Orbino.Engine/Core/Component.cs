@@ -13,11 +13,12 @@ namespace Orbino.Engine;
 /// first-frame hook runs. The hooks of one frame run in the order the components were made.</item>
 /// <item>Each frame: physics steps (<see cref="OnPhysicsStep"/> before each step, then contact and trigger
 /// callbacks), pointer events on widgets, <see cref="OnFrame"/>, <see cref="OnLateFrame"/> (after every
-/// component's <see cref="OnFrame"/>), timed sequences and delayed calls, tweens, audio, drawing.</item>
+/// component's <see cref="OnFrame"/>), timed sequences and delayed calls, tweens, audio, then, only on frames
+/// that are drawn, <see cref="OnBeforeDraw"/> and drawing.</item>
 /// <item>Deactivation runs <see cref="OnDisabled"/> and ends every timed sequence of the behaviour;
 /// destroying runs <see cref="OnDisabled"/> then <see cref="OnDestroyed"/> at the end of the frame.</item>
 /// </list>
-/// Per-frame, late per-frame and per-step hooks cost nothing for components that do not override them, and
+/// Per-frame, late per-frame, per-step and before-draw hooks cost nothing for components that do not override them, and
 /// an inactive component costs the frame nothing at all (not even while it waits for its first frame).
 /// </summary>
 public abstract class Component
@@ -108,6 +109,7 @@ public abstract class Component
     internal void RunFrame() => OnFrame();
     internal void RunPhysicsStep() => OnPhysicsStep();
     internal void RunLateFrame() => OnLateFrame();
+    internal void RunBeforeDraw() => OnBeforeDraw();
 
     protected internal virtual void OnCreated() { }
     protected internal virtual void OnEnabled() { }
@@ -116,6 +118,11 @@ public abstract class Component
     /// <summary>Runs after every behaviour's per-frame hook (cameras follow here).</summary>
     protected internal virtual void OnLateFrame() { }
     protected internal virtual void OnPhysicsStep() { }
+    /// <summary>
+    /// Runs on drawn frames only, just before drawing (never headless): for work that only shows, such as an
+    /// idle picture's sway, so that it costs the simulation nothing. Live components run it from the frame they go live.
+    /// </summary>
+    protected internal virtual void OnBeforeDraw() { }
     protected internal virtual void OnDisabled() { }
     protected internal virtual void OnDestroyed() { }
 
@@ -123,7 +130,7 @@ public abstract class Component
 }
 
 [Flags]
-internal enum HookMask { None = 0, Frame = 1, PhysicsStep = 2, LateFrame = 4 }
+internal enum HookMask { None = 0, Frame = 1, PhysicsStep = 2, LateFrame = 4, BeforeDraw = 8 }
 
 internal static class HookMaskCache
 {
@@ -138,6 +145,7 @@ internal static class HookMaskCache
             if (Overrides(t, nameof(Component.OnFrame))) m |= HookMask.Frame;
             if (Overrides(t, nameof(Component.OnPhysicsStep))) m |= HookMask.PhysicsStep;
             if (Overrides(t, nameof(Component.OnLateFrame))) m |= HookMask.LateFrame;
+            if (Overrides(t, nameof(Component.OnBeforeDraw))) m |= HookMask.BeforeDraw;
             Cache[t] = m;
             return m;
         }

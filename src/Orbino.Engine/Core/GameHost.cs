@@ -17,26 +17,35 @@ public sealed class HostOptions
     public string Version { get; init; } = "1.0.0";
     /// <summary>Most physics steps one frame may run to pay back time debt.</summary>
     public int MaxPhysicsStepsPerFrame { get; init; } = 5;
+    /// <summary>
+    /// Benchmarks: count the time spent in physics steps (<see cref="GameHost.PhysicsTicks"/>) and the managed
+    /// bytes the engine's step allocates. Off, a frame pays for neither count.
+    /// </summary>
+    public bool MeasurePhysics { get; init; }
 }
 
 /// <summary>
 /// The engine: scenes, the frame loop and every facility behaviours lean on. One frame, in order:
 /// main-thread queue, input, first-frame hooks, physics steps (per-step hooks, step, contact callbacks),
 /// pointer events on widgets, per-frame hooks, late per-frame hooks, timed sequences and delayed calls,
-/// tweens, audio, then (when a renderer is given) drawing, and last the objects destroyed this frame.
+/// tweens, audio, then (when a renderer is given) before-draw hooks and drawing, and last the objects destroyed this frame.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     private readonly List<Component> _frameHooks = new();
     private readonly List<Component> _lateHooks = new();
     private readonly List<Component> _stepHooks = new();
+    private readonly List<Component> _drawHooks = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly Dictionary<string, SceneDefinition> _scenes = new();
-    private bool _hookListsDirty;
+    private HookMask _dirtyHooks; // the lists that may hold components no longer live
     private float _physicsDebt;
+    private bool _tweensDue;      // inside a frame, before its tween update
+    private float _frameDelta;    // the frame's scaled seconds (the physics steps lend the clock theirs)
     private SceneLoad? _pendingLoad;
+    private readonly bool _measurePhysics;
 
     public GameTime Time { get; } = new();
     public Log Log { get; }
@@ -53,7 +62,7 @@ public sealed class GameHost : IDisposable
     public AudioSystem Audio { get; }
     public DrawSystem Drawing { get; }
     public bool Headless { get; }
-    /// <summary>Stopwatch ticks spent in physics steps (world step and contact delivery) since the host started.</summary>
+    /// <summary>Stopwatch ticks spent in physics steps (world step and contact delivery) since the host started; counted only with <see cref="HostOptions.MeasurePhysics"/>.</summary>
     public long PhysicsTicks { get; private set; }
     public int MaxPhysicsStepsPerFrame { get; }
 
@@ -68,6 +77,7 @@ public sealed class GameHost : IDisposable
         Seed = options.Seed;
         Random = new Random(options.Seed);
         MaxPhysicsStepsPerFrame = Math.Max(1, options.MaxPhysicsStepsPerFrame);
+        _measurePhysics = options.MeasurePhysics;
         // Without a data folder the host makes a temporary one of its own, and removes it when disposed.
         var folder = options.DataFolder ?? (_ownFolder = Path.Combine(Path.GetTempPath(), "orbino-" + Guid.NewGuid().ToString("N")[..12]));
         try { Directory.CreateDirectory(folder); }
@@ -79,13 +89,19 @@ public sealed class GameHost : IDisposable
         Sequences = new SequenceRunner(this);
         DelayedCalls = new DelayedCallRunner(this);
         Tweens = new TweenRunner(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld(this) { CountStepBytes = options.MeasurePhysics };
         Input = new InputSystem(this, options.InputSource);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this, options.SoundDevice);
         Drawing = new DrawSystem(this);
         ActiveScene = new Scene(this, "Untitled");
     }
+
+    /// <summary>
+    /// The game time a motion started now counts its age from, by the tweens' rule: started before this
+    /// frame's tween update, it has aged by the frame already when the frame ends; otherwise it ages from the next.
+    /// </summary>
+    public double MotionStartTime => Time.Time - (_tweensDue ? _frameDelta : 0f);
 
     /// <summary>Reseeds the one random source of every rule.</summary>
     public void Reseed(int seed) { Seed = seed; Random = new Random(seed); }
@@ -228,12 +244,13 @@ public sealed class GameHost : IDisposable
         if ((c.Hooks & HookMask.Frame) != 0) _frameHooks.Add(c);
         if ((c.Hooks & HookMask.LateFrame) != 0) _lateHooks.Add(c);
         if ((c.Hooks & HookMask.PhysicsStep) != 0) _stepHooks.Add(c);
+        if ((c.Hooks & HookMask.BeforeDraw) != 0) _drawHooks.Add(c);
     }
 
     internal void UnregisterLive(Component c)
     {
         if (c.Hooks == HookMask.None) return;
-        _hookListsDirty = true; // removed lazily so lists are never changed mid-iteration
+        _dirtyHooks |= c.Hooks; // removed lazily so lists are never changed mid-iteration
     }
 
     internal void QueueDestroy(SceneObject o)
@@ -252,6 +269,8 @@ public sealed class GameHost : IDisposable
         Time.DeltaTime = unscaledDt * Time.TimeScale;
         Time.RealTime += unscaledDt;
         Time.Time += Time.DeltaTime;
+        _frameDelta = Time.DeltaTime;
+        _tweensDue = true;
 
         MainThread.Drain();
         AdvanceLoad();
@@ -270,9 +289,13 @@ public sealed class GameHost : IDisposable
             var saved = Time.DeltaTime;
             Time.DeltaTime = step;
             RunHooks(_stepHooks, HookMask.PhysicsStep);
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            Physics.Step(step);
-            PhysicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            if (_measurePhysics)
+            {
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                Physics.Step(step);
+                PhysicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            }
+            else Physics.Step(step);
             Time.DeltaTime = saved;
             Time.InPhysicsStep = false;
         }
@@ -285,8 +308,13 @@ public sealed class GameHost : IDisposable
         Sequences.Update(Time.DeltaTime, unscaledDt, Time.FrameCount);
         DelayedCalls.Update(Time.DeltaTime, unscaledDt);
         Tweens.Update(Time.DeltaTime, unscaledDt);
+        _tweensDue = false;
         Audio.Update(unscaledDt);
-        if (renderer is not null) Drawing.Render(renderer);
+        if (renderer is not null)
+        {
+            RunBeforeDraw();
+            Drawing.Render(renderer);
+        }
         FlushDestroyed();
         CompactHookLists();
     }
@@ -336,6 +364,18 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    private void RunBeforeDraw()
+    {
+        int n = _drawHooks.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _drawHooks[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.RunBeforeDraw(); }
+            catch (Exception e) { Log.Error($"Before-draw hook of {c.GetType().Name} on '{c.Name}' failed: {e}"); }
+        }
+    }
+
     private void FlushDestroyed()
     {
         if (_destroyQueue.Count == 0) return;
@@ -343,19 +383,26 @@ public sealed class GameHost : IDisposable
         _destroyQueue.Clear();
     }
 
+    /// <summary>
+    /// Takes the components no longer live out of the lists that may hold some: those of the hooks of the
+    /// components that left since the last time (a long list of pickups' draw hooks is not walked when a
+    /// particle effect stops). A component leaving marks every list it is in, so it leaves them all at once.
+    /// </summary>
     private void CompactHookLists()
     {
-        if (!_hookListsDirty) return;
-        _hookListsDirty = false;
-        ClearListed(_frameHooks); ClearListed(_lateHooks); ClearListed(_stepHooks);
-        _frameHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
-        _lateHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
-        _stepHooks.RemoveAll(static c => !c.IsActiveAndEnabled);
+        if (_dirtyHooks == HookMask.None) return;
+        var mask = _dirtyHooks;
+        _dirtyHooks = HookMask.None;
+        if ((mask & HookMask.Frame) != 0) Compact(_frameHooks);
+        if ((mask & HookMask.LateFrame) != 0) Compact(_lateHooks);
+        if ((mask & HookMask.PhysicsStep) != 0) Compact(_stepHooks);
+        if ((mask & HookMask.BeforeDraw) != 0) Compact(_drawHooks);
     }
 
-    private static void ClearListed(List<Component> list)
+    private static void Compact(List<Component> list)
     {
         for (int i = 0; i < list.Count; i++) if (!list[i].IsActiveAndEnabled) list[i].Listed = false;
+        list.RemoveAll(static c => !c.IsActiveAndEnabled);
     }
 
     /// <summary>Runs frames at a fixed 1/60 s until <paramref name="condition"/> holds or <paramref name="maxFrames"/> pass.</summary>

@@ -188,6 +188,7 @@ public sealed class SceneObject
             if (parent.Scene != Scene) SetSceneRecursive(parent.Scene);
         }
         else Scene.AddRoot(this);
+        Transform.Reparented();
         Transform.MarkDirty();
         if (keepWorldPosition)
         {

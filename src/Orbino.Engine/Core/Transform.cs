@@ -97,9 +97,12 @@ public sealed class Transform
         {
             if (_dirty)
             {
+                var parent = Parent;
                 var local = LocalMatrix;
-                _world = Parent is null ? local : local * Parent.WorldMatrix;
+                _world = parent is null ? local : local * parent.WorldMatrix;
                 _dirty = false;
+                // Every ancestor now has a clean transform below it.
+                for (var p = parent; p is not null; p = p.Parent) p._allBelowDirty = false;
             }
             return _world;
         }
@@ -132,8 +135,64 @@ public sealed class Transform
     {
         _dirty = true;
         Version++;
+        if (_followers is { Count: > 0 } && !_noted) { _noted = true; _physics!.NoteMoved(this); }
+        if (_allBelowDirty && !_watched) return; // nothing below to reach: a layer of pieces written again costs one step
         var children = Owner.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            // A dirty transform's whole subtree is dirty already (reading a matrix cleans its ancestors first),
+            // so a write only has to reach it again where physics compares versions below.
+            var t = children[i].Transform;
+            if (!t._dirty || t._watched) t.MarkDirty();
+        }
+        _allBelowDirty = true;
+    }
+
+    /// <summary>Every transform below this one is dirty (cleared as soon as one of them computes its matrix).</summary>
+    private bool _allBelowDirty;
+
+    // Colliders in the world whose shapes follow this transform, and whether physics was told it moved since its last step.
+    private List<Collider>? _followers;
+    private PhysicsWorld? _physics;
+    private bool _noted;
+
+    /// <summary>The colliders of this object in the world (the physics step checks them when this transform moved).</summary>
+    internal List<Collider>? Followers => _followers;
+
+    /// <summary>Room for one more collider of this object in the list of followers.</summary>
+    internal void ReserveFollower()
+    {
+        _followers ??= new List<Collider>(1);
+        if (_followers.Capacity < ++_reserved) _followers.Capacity = _reserved;
+    }
+
+    private int _reserved;
+
+    internal void Follow(Collider c, PhysicsWorld physics)
+    {
+        _physics = physics;
+        (_followers ??= new List<Collider>(1)).Add(c);
+        Watch();
+    }
+
+    internal void Unfollow(Collider c) => _followers?.Remove(c);
+
+    /// <summary>The physics step has checked this transform's colliders.</summary>
+    internal void ClearNoted() => _noted = false;
+
+    /// <summary>This transform or one below it has a body or collider that follows its <see cref="Version"/>.</summary>
+    private bool _watched;
+
+    /// <summary>Physics follows this transform's version: every write above it must reach it (kept for good).</summary>
+    internal void Watch()
+    {
+        for (var t = this; t is not null && !t._watched; t = t.Parent) t._watched = true;
+    }
+
+    /// <summary>A transform newly placed under another: a watched one makes its new ancestors watched too.</summary>
+    internal void Reparented()
+    {
+        if (_watched) Parent?.Watch();
     }
 
     /// <summary>Sets world position and z rotation without bumping <see cref="Version"/> (used by physics write-back).</summary>

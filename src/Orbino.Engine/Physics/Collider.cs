@@ -167,6 +167,7 @@ public abstract class Collider : Component
     protected internal override void OnCreated()
     {
         Effector = GameObject.GetComponent<OneWayEffector2D>();
+        Transform.ReserveFollower(); // made with the object: joining the world in play then allocates nothing
     }
 
     protected internal override void OnEnabled() => Host.Physics.Queue(this);

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<Collider> _prepareScratch = new();
     private readonly List<Rigidbody2D> _prepareBodies = new();
+    private readonly List<Transform> _moved = new(256); // transforms of colliders in the world written since the last step
     private readonly PreSolveDelegate _preSolve;
     private readonly BeginContactDelegate _beginContact;
     private readonly EndContactDelegate _endContact;
@@ -88,8 +89,10 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Steps run so far.</summary>
     public int StepCount { get; private set; }
-    /// <summary>Managed bytes allocated inside the engine's own step calls so far (benchmarks report them apart from ours).</summary>
+    /// <summary>Managed bytes allocated inside the engine's own step calls so far (benchmarks and allocation tests report them apart from ours); counted only with <see cref="CountStepBytes"/>.</summary>
     public long StepAllocatedBytes { get; private set; }
+    /// <summary>Count <see cref="StepAllocatedBytes"/> (set from <see cref="HostOptions.MeasurePhysics"/>).</summary>
+    internal bool CountStepBytes { get; init; }
     public int BodyCount { get { Flush(); return _bodies.Count; } }
     public int ColliderCount { get { Flush(); return _colliders.Count; } }
     /// <summary>Collider pairs touching after the last step (collisions and triggers).</summary>
@@ -103,19 +106,32 @@ public sealed partial class PhysicsWorld
         Flush();
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
-        var colliders = _colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        // Only colliders whose transforms were written since the last step are looked at: resting ones cost nothing.
+        var moved = _moved;
+        for (int i = 0; i < moved.Count; i++)
         {
-            var c = colliders[i];
-            if (c.ObjectTransform.Version != c.SyncedVersion) FollowTransform(c);
+            var t = moved[i];
+            t.ClearNoted();
+            var followers = t.Followers;
+            if (followers is null) continue;
+            for (int k = 0; k < followers.Count; k++)
+            {
+                var c = followers[k];
+                if (c.ObjectTransform.Version != c.SyncedVersion) FollowTransform(c);
+            }
         }
+        moved.Clear();
         ApplyMassChanges();
         var g = World.Gravity;
         for (int i = 0; i < bodies.Count; i++) bodies[i].PreStep(dt, g);
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        World.Step(dt);
-        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (CountStepBytes)
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            World.Step(dt);
+            StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        }
+        else World.Step(dt);
         StepCount++;
 
         for (int i = 0; i < bodies.Count; i++)
@@ -130,6 +146,8 @@ public sealed partial class PhysicsWorld
         _contacts.Collect(World);
         _contacts.Deliver();
     }
+
+    internal void NoteMoved(Transform t) => _moved.Add(t);
 
     // ---------- membership queue ----------
 
@@ -347,6 +365,7 @@ public sealed partial class PhysicsWorld
         }
         c.InWorld = true;
         c.ObjectTransform = c.Transform;
+        c.Transform.Follow(c, this);
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
         c.Effector = c.GameObject.GetComponent<OneWayEffector2D>();
@@ -495,6 +514,7 @@ public sealed partial class PhysicsWorld
         else RemoveFixtures(c);
         if (c.OwnBody is not null) { World.Remove(c.OwnBody); c.OwnBody = null; }
         if (!bodyGoing) c.Rigidbody?.Attached.Remove(c);
+        c.ObjectTransform.Unfollow(c);
         int i = c.WorldIndex, last = _colliders.Count - 1;
         if (i != last) { _colliders[i] = _colliders[last]; _colliders[i].WorldIndex = i; }
         _colliders.RemoveAt(last);

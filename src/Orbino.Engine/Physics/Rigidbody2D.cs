@@ -305,6 +305,7 @@ public sealed class Rigidbody2D : Component
 
     internal void CreateBody(World world)
     {
+        Transform.Watch();
         var pos = Transform.Position2;
         float rot = Transform.Rotation;
         Body b;

@@ -52,7 +52,12 @@ public class Parallax : Behaviour
         while (true)
         {
             float rate = ParalaxEffect(Para_Type);
-            if (Cam is not null) Transform.Position = new Vector3(Cam.Position.X * rate + StartPos, Transform.Position.Y, 0f);
+            if (Cam is not null)
+            {
+                var at = Transform.Position;
+                var want = new Vector3(Cam.Position.X * rate + StartPos, at.Y, 0f);
+                if (want != at) Transform.Position = want; // a camera at rest leaves the layer and its pieces alone
+            }
             yield return null;
         }
     }

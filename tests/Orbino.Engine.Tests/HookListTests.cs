@@ -1,0 +1,58 @@
+using Orbino.Engine;
+
+namespace Orbino.Engine.Tests;
+
+public class HookListTests
+{
+    [Fact]
+    public void Before_draw_hooks_run_on_drawn_frames_only_and_only_for_live_components()
+    {
+        using var host = new GameHost();
+        var a = host.Create("a").AddComponent<Counter>();
+        var b = host.Create("b").AddComponent<Counter>();
+        host.Frame(1 / 60f);
+        Assert.Equal(0, a.Draws); // headless frames never draw
+        var r = new RecordingRenderer { KeepCalls = false };
+        host.Frame(1 / 60f, r);
+        b.Enabled = false;
+        host.Frame(1 / 60f, r);
+        Assert.Equal(2, a.Draws);
+        Assert.Equal(1, b.Draws);
+        Assert.Equal(3, a.FramesAtLastDraw); // after that frame's own hooks
+    }
+
+    [Fact]
+    public void Components_switched_off_and_on_while_others_of_fewer_hooks_come_and_go_run_each_hook_once_a_frame()
+    {
+        using var host = new GameHost();
+        var both = host.Create("both").AddComponent<Counter>();   // per-frame and before-draw hooks
+        var frameOnly = host.Create("frame").AddComponent<FrameOnly>();
+        var r = new RecordingRenderer { KeepCalls = false };
+        host.Frame(1 / 60f, r);
+
+        both.Enabled = false;
+        frameOnly.Enabled = false; // leaves the per-frame list only
+        host.Frame(1 / 60f, r);   // the lists are tidied at the end of this frame
+        frameOnly.Enabled = true;
+        host.Frame(1 / 60f, r);
+        frameOnly.Enabled = false;
+        both.Enabled = true;
+        host.Frame(1 / 60f, r);
+        both.Frames = both.Draws = 0;
+        for (int i = 0; i < 5; i++) host.Frame(1 / 60f, r);
+        Assert.Equal(5, both.Frames);
+        Assert.Equal(5, both.Draws);
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Draws, Frames, FramesAtLastDraw;
+        protected internal override void OnBeforeDraw() { Draws++; FramesAtLastDraw = Frames; }
+        protected internal override void OnFrame() => Frames++;
+    }
+
+    private sealed class FrameOnly : Behaviour
+    {
+        protected internal override void OnFrame() { }
+    }
+}
