@@ -131,13 +131,17 @@ public class ObjectOnMap : Behaviour
             part.GetComponent<ExploreEffect>()?.PlayExplore();
         }
         if (PrisonSlot is null) return;
-        var captives = PrisonSlot.Owner.Children.ToArray();
-        foreach (var captive in captives)
+        // Each captive leaves the slot's children as it goes: the first one left is the next, in their order
+        // (walked without a copy of the list; one that could not leave is not taken twice).
+        var captives = PrisonSlot.Owner.Children;
+        for (int left = captives.Count; left > 0 && captives.Count > 0; left--)
         {
+            var captive = captives[0];
             // Out of the cage first: a cage already switched off (its breaking sound over at once) would
             // keep the friend from starting to move.
             captive.SetParent(stage, keepWorldPosition: true);
             captive.GetComponent<RescueSkin>()?.PlayAnim();
+            if (captives.Count > 0 && ReferenceEquals(captives[0], captive)) break;
         }
     }
 }
