@@ -30,7 +30,16 @@ public static class Wait
         return w;
     }
 
+    /// <summary>As <see cref="SecondsNow"/>, in real (unscaled) time.</summary>
+    public static WaitSeconds RealSecondsNow(float seconds)
+    {
+        var w = _realNow ??= new WaitSeconds(0f, true);
+        w.Duration = seconds;
+        return w;
+    }
+
     [ThreadStatic] private static WaitSeconds? _now;
+    [ThreadStatic] private static WaitSeconds? _realNow;
 
     public static WaitUntil Until(Func<bool> condition) => new(condition);
     public static WaitUntil While(Func<bool> condition) => new(() => !condition());

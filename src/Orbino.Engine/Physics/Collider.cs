@@ -152,6 +152,16 @@ public abstract class Collider : Component
         return p;
     }
 
+    /// <summary>Makes the distance proxy of every piece of every fixture now.</summary>
+    internal void MakeDistanceProxies()
+    {
+        for (int i = 0; i < Fixtures.Count; i++)
+        {
+            var f = Fixtures[i];
+            for (int child = 0; child < f.Shape.ChildCount; child++) DistanceProxyOf(f, child);
+        }
+    }
+
     /// <summary>The fixtures' shapes were changed in place: distance proxies made from them are stale.</summary>
     internal void ShapesRefitted() => _proxies?.Clear();
 

@@ -9,7 +9,7 @@ public sealed class PhysicsMaterial2D
 {
     private float _friction;
     private float _bounciness;
-    private readonly List<Collider> _users = new();
+    private readonly List<Collider> _users = new(8); // a collider taking the material in play (a crate made slippery) grows nothing
 
     /// <summary>Used by colliders that have no material of their own.</summary>
     public static PhysicsMaterial2D Default { get; } = new("Default") { _readOnly = true };

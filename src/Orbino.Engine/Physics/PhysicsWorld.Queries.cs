@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
     private QueryReportFixtureDelegate _startInsideCallback = null!;
     private QueryReportFixtureDelegate _overlapCallback = null!;
     private QueryReportFixtureDelegate _castCandidateCallback = null!;
-    private readonly List<Fixture> _candidates = new();
+    private readonly List<Fixture> _candidates = new(64); // room for a crowded cast: filling it grows nothing
     private readonly List<RaycastHit2D> _nearestScratch = new();
     private static readonly Comparison<RaycastHit2D> ByDistance = CompareHits;
     private DistanceProxy _pointProxy;

@@ -385,6 +385,9 @@ public sealed partial class PhysicsWorld
             _builder.Begin(c, host, toBody, worldToBody);
             try { c.Build(_builder); }
             catch (Exception e) { _host.Log.Error($"Shapes of {c} could not be built: {e.Message}"); }
+            // A fresh collider (the ground, a wall, a cage's bars, a zone) is met by casts in play: the distance
+            // proxies of its pieces are made with it, not at a cast's first meeting with each.
+            c.MakeDistanceProxies();
         }
         // The list its fixtures are kept in while it is out of the world, made now: a pickup taken in play
         // (switched off for the first time) then allocates nothing.

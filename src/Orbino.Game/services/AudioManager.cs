@@ -160,7 +160,7 @@ public sealed class AudioManager : Behaviour
             {
                 case 0:
                     _state = 1;
-                    Current = Wait.RealSeconds(target.GetComponent<AudioSource>()?.Clip?.Length ?? 0f);
+                    Current = Wait.RealSecondsNow(target.GetComponent<AudioSource>()?.Clip?.Length ?? 0f);
                     return true;
                 case 1:
                     _state = 2;

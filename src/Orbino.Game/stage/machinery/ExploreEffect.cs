@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Core;
 
 namespace Orbino.Game.Stage;
 
@@ -33,12 +34,21 @@ public class ExploreEffect : Behaviour
             rb.AddTorque(t, ForceMode.Impulse);
         }
         StopSequence(nameof(CountDown));
-        StartSequence(nameof(CountDown), CountDown());
+        StartSequence(nameof(CountDown), _countDown.Restart());
     }
 
-    public IEnumerator CountDown()
+    public IEnumerator CountDown() => new StepsRoutine(Waits, Goes);
+
+    // Every piece of a burst counts down at once: each keeps its one routine.
+    private readonly StepsRoutine _countDown;
+
+    public ExploreEffect() { _countDown = new StepsRoutine(Waits, Goes); }
+
+    private static object? Waits() => Wait.SecondsNow(Lifetime);
+
+    private object? Goes()
     {
-        yield return Wait.Seconds(Lifetime);
         GameObject.SetActive(false);
+        return StepsRoutine.End;
     }
 }

@@ -54,6 +54,7 @@ public partial class MachineObject
     {
         _doorRoutine ??= new OneStepRoutine(() => SlideDoor(_doorOpening));
         _douDoorRoutine ??= new OneStepRoutine(() => SlideDouDoor(_douDoorOpening));
+        _rideRoutine ??= new OneStepRoutine(() => Ride(_rideUp));
     }
 
     private IEnumerator DoorRoutine(bool open)
@@ -71,6 +72,12 @@ public partial class MachineObject
     /// <summary>An elevator: its sound, then the cars ride up by <see cref="MoveRange"/> (true) or back down (false).</summary>
     public IEnumerator ElevatorMovement(bool _Status)
     {
+        Ride(_Status);
+        yield return null;
+    }
+
+    private void Ride(bool _Status)
+    {
         S_Source?.Play();
         for (int i = 0; i < ActiveParts.Length && i < StartPos.Count; i++)
         {
@@ -78,7 +85,15 @@ public partial class MachineObject
             float speed = _Status ? ForwardSpeed : BackwardSpeed;
             ActiveParts[i].Transform.TweenMoveY(y, SlideTime(MathF.Abs(MoveRange), speed)).SetEase(Ease.Flash).SetOwner(this);
         }
-        yield return null;
+    }
+
+    private OneStepRoutine? _rideRoutine;
+    private bool _rideUp;
+
+    private IEnumerator RideRoutine(bool up)
+    {
+        _rideUp = up;
+        return (_rideRoutine ??= new OneStepRoutine(() => Ride(_rideUp))).Restart();
     }
 
     private static float SlideTime(float distance, float speed) => distance * SlideFactor / speed;

@@ -129,7 +129,7 @@ public partial class MachineObject : Behaviour
                 Restart(nameof(CrusherMovement), CrusherMovement(true));
                 break;
             case MachineType.Elevator:
-                Restart(nameof(ElevatorMovement), ElevatorMovement(true));
+                Restart(nameof(ElevatorMovement), RideRoutine(true));
                 break;
             case MachineType.Saw:
             case MachineType.Spin_Knife:
@@ -146,7 +146,7 @@ public partial class MachineObject : Behaviour
             case MachineType.DouDoor:
             case MachineType.LockDoor: Restart(nameof(ActiveDouDoor), DouDoorRoutine(false)); break;
             case MachineType.Crusher: Restart(nameof(CrusherMovement), CrusherMovement(false)); break;
-            case MachineType.Elevator: Restart(nameof(ElevatorMovement), ElevatorMovement(false)); break;
+            case MachineType.Elevator: Restart(nameof(ElevatorMovement), RideRoutine(false)); break;
             case MachineType.Saw: break; // the blade keeps turning
             case MachineType.Spin_Knife: StopSequence(nameof(Spin)); break;
         }

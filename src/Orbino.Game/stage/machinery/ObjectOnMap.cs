@@ -39,7 +39,7 @@ public class ObjectOnMap : Behaviour
         {
             Check = true;
             StopSequence(nameof(CheckPlayerInNear));
-            StartSequence(nameof(CheckPlayerInNear), CheckPlayerInNear());
+            StartSequence(nameof(CheckPlayerInNear), _watch.Restart());
         }
         if (tag == DeadZoneTag) GameObject.SetActive(false);
     }
@@ -55,21 +55,46 @@ public class ObjectOnMap : Behaviour
     {
         while (Check)
         {
-            int n = Host.Physics.CircleCastAll(Transform.Position2, NearRadius, Vector2.Zero, 0f, _near);
-            for (int i = 0; i < n; i++)
-            {
-                if (_near[i].GameObject.Tag == PlayerTag)
-                {
-                    if (Bought is not null) Bought.Material = MoveMaterial;
-                    break;
-                }
-                if (i == n - 1)
-                {
-                    if (Bought is not null) Bought.Material = StandMaterial;
-                    Check = false;
-                }
-            }
+            LookForBall();
             yield return null;
+        }
+    }
+
+    /// <summary>One look of the nearness watch: slippery while the ball is near, held (and the watch over) once it is not.</summary>
+    private void LookForBall()
+    {
+        int n = Host.Physics.CircleCastAll(Transform.Position2, NearRadius, Vector2.Zero, 0f, _near);
+        for (int i = 0; i < n; i++)
+        {
+            if (_near[i].GameObject.Tag == PlayerTag)
+            {
+                if (Bought is not null) Bought.Material = MoveMaterial;
+                break;
+            }
+            if (i == n - 1)
+            {
+                if (Bought is not null) Bought.Material = StandMaterial;
+                Check = false;
+            }
+        }
+    }
+
+    // The ball comes near a crate again and again: the watch is one routine kept by the object.
+    private readonly WatchLoop _watch;
+
+    public ObjectOnMap() { _watch = new WatchLoop(this); }
+
+    private sealed class WatchLoop(ObjectOnMap owner) : IEnumerator
+    {
+        public WatchLoop Restart() => this;
+        public object? Current => null;
+        public void Reset() { }
+
+        public bool MoveNext()
+        {
+            if (!owner.Check) return false;
+            owner.LookForBall();
+            return true;
         }
     }
 
@@ -106,13 +131,17 @@ public class ObjectOnMap : Behaviour
             part.GetComponent<ExploreEffect>()?.PlayExplore();
         }
         if (PrisonSlot is null) return;
-        var captives = PrisonSlot.Owner.Children.ToArray();
-        foreach (var captive in captives)
+        // Each captive leaves the slot's children as it goes: the first one left is the next, in their order
+        // (walked without a copy of the list; one that could not leave is not taken twice).
+        var captives = PrisonSlot.Owner.Children;
+        for (int left = captives.Count; left > 0 && captives.Count > 0; left--)
         {
+            var captive = captives[0];
             // Out of the cage first: a cage already switched off (its breaking sound over at once) would
             // keep the friend from starting to move.
             captive.SetParent(stage, keepWorldPosition: true);
             captive.GetComponent<RescueSkin>()?.PlayAnim();
+            if (captives.Count > 0 && ReferenceEquals(captives[0], captive)) break;
         }
     }
 }
