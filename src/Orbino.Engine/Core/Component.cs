@@ -39,6 +39,13 @@ public abstract class Component
     public string Tag => GameObject.Tag;
     public GameTime Time => Host.Time;
 
+    /// <summary>
+    /// A component with nothing to do says so: while idle, its per-frame, late per-frame and per-step hooks
+    /// are not called (it stays live and keeps its place in their order). It sets this back to false when
+    /// work comes (a call to it, an event it hears).
+    /// </summary>
+    protected internal bool HooksIdle { get; set; }
+
     /// <summary>True while enabled in an active hierarchy.</summary>
     public bool IsActiveAndEnabled => _live;
 

@@ -350,7 +350,7 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (!c.IsActiveAndEnabled || !c.Started) continue;
+            if (!c.IsActiveAndEnabled || !c.Started || c.HooksIdle) continue;
             try
             {
                 switch (kind)
