@@ -23,7 +23,8 @@ namespace Orbino.Bench;
 /// listed under it). Prints one JSON line, then the committed baseline beside it; fails on any allocation of
 /// ours above the baseline (zero once nothing allocates), on Aether's share rising above its baseline, and on
 /// a timing ratio more than twice its baseline.
-/// ORBINO_ALLOC_FRAMES=1 lists each counted frame that allocates and its bytes (to find what does).
+/// ORBINO_ALLOC_FRAMES=1 lists each counted frame that allocates and its bytes (to find what does);
+/// ORBINO_SLOW_FRAMES=1 lists the stage's window frames over 2.5 times the median so far, with the fonts and glyphs they first used.
 /// </summary>
 public static class CheckBench
 {
@@ -51,7 +52,9 @@ public static class CheckBench
     private static string? _shots; // --shots DIR: screenshots of the menu and of the stage's first frame
     private static string? _renderer;  // the GL driver, and whether background layers were drawn from pictures
     private static bool _pictures;
-    private static double _warmUpMs;   // waited for the code warm-up after the menu came up
+    private static double _warmUpMs;
+    private static readonly bool SlowFrames = Environment.GetEnvironmentVariable("ORBINO_SLOW_FRAMES") == "1"; // lists slow window frames of the stage
+    private static readonly List<double> _stageDrawCalls = new(), _menuDrawCalls = new(); // draw calls a frame, as the renderer counts them   // waited for the code warm-up after the menu came up
     private static double _firstFrameBuild;                 // of the first frame: the stage's build from its template
     private static (double Build, double Total)? _warmFirstFrame; // the same stage loaded again (code already compiled)
 
@@ -240,7 +243,16 @@ public static class CheckBench
                 while (menu.Count < MenuFrames)
                 {
                     ClearFrames(ClearBlock, keep: true);
-                    for (int i = 0; i < DrawBlock; i++) { sw.Restart(); Frame(); menu.Add(sw.Elapsed.TotalMilliseconds); }
+                    for (int i = 0; i < DrawBlock; i++)
+                    {
+                        int fonts = window.Renderer.FontsLoaded, glyphs = window.Renderer.GlyphsPlaced;
+                        sw.Restart();
+                        Frame();
+                        menu.Add(sw.Elapsed.TotalMilliseconds);
+                        _menuDrawCalls.Add(window.Renderer.DrawCallsLastFrame);
+                        if (SlowFrames && menu.Count > 20 && menu[^1] > 2.5 * Median(menu))
+                            Console.Error.WriteLine($"slow menu frame {menu.Count}: {menu[^1]:F2} ms (median {Median(menu):F2}); fonts loaded {window.Renderer.FontsLoaded - fonts}, glyphs placed {window.Renderer.GlyphsPlaced - glyphs}");
+                    }
                 }
                 if (round == 0 && _shots is not null) window.Screenshot(Path.Combine(_shots, "check-menu.png"));
 
@@ -270,8 +282,12 @@ public static class CheckBench
                     {
                         sw.Restart();
                         if (started) player.Tick(app, log);
+                        int fonts = window.Renderer.FontsLoaded, glyphs = window.Renderer.GlyphsPlaced;
                         Frame();
                         stage.Add(sw.Elapsed.TotalMilliseconds);
+                        if (SlowFrames && stage.Count > 20 && stage[^1] > 2.5 * Median(stage))
+                            Console.Error.WriteLine($"slow stage frame {stage.Count}: {stage[^1]:F2} ms (median {Median(stage):F2}); fonts loaded {window.Renderer.FontsLoaded - fonts}, glyphs placed {window.Renderer.GlyphsPlaced - glyphs}");
+                        _stageDrawCalls.Add(window.Renderer.DrawCallsLastFrame);
                     }
                 }
                 double c = Median(clear);
@@ -433,6 +449,7 @@ public static class CheckBench
         if (f.FirstFrameMs is not null) o["first_frame_build_ms"] = Round(_firstFrameBuild);
         if (_warmFirstFrame is { } warm) o["first_frame_again_ms"] = Round(warm.Total);
         if (_renderer is not null) { o["gl_renderer"] = _renderer; o["layer_pictures"] = _pictures; o["warm_up_wait_ms"] = Round(_warmUpMs); o["warm_up_methods"] = CodeWarmUp.MethodsCompiled; }
+        if (_stageDrawCalls.Count > 0) { o["stage_draw_calls"] = Median(_stageDrawCalls); o["menu_draw_calls"] = Median(_menuDrawCalls); }
         return o.ToJsonString();
     }
 

@@ -12,6 +12,9 @@ namespace Orbino.Engine.Raylib;
 /// at the size it was rasterised. Sizes above 48 px are rounded to steps of 4 (and loads capped at
 /// 160 px) so a label tweened in scale does not load a font per frame. Without the TTF the built-in
 /// font is used, said once in the log. Strings are encoded into one reused native buffer: no allocation.
+/// Glyphs are drawn from the renderer's shared texture (each copied there, with the font's padding, the first
+/// time it is drawn), so text does not break the run of quads of the shapes around it; the positions are
+/// raylib's own (its glyph offsets, advances and padding, scaled from the loaded size).
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
@@ -30,14 +33,33 @@ internal sealed unsafe class RaylibFonts : IDisposable
     private readonly Log? _log;
     private readonly string? _regular;
     private readonly string? _bold;
-    private readonly Dictionary<int, Font> _cache = new();
+    private readonly Dictionary<int, FontEntry> _cache = new();
+    private readonly RaylibShapeTextures _atlas;
+
+    /// <summary>A loaded font, its glyph lookup and where each glyph is in the shared texture (width 0: not placed yet; −1: no room).</summary>
+    private sealed class FontEntry
+    {
+        public Font Font;
+        public float Spacing;
+        public readonly int[] Low = new int[256];
+        public readonly Dictionary<int, int> High = new();
+        public Rectangle[] Slots = Array.Empty<Rectangle>();
+        public int Fallback;
+
+        public int IndexOf(int codepoint)
+        {
+            if ((uint)codepoint < 256u) { int i = Low[codepoint]; return i >= 0 ? i : Fallback; }
+            return High.TryGetValue(codepoint, out int j) ? j : Fallback;
+        }
+    }
     private byte* _utf8 = (byte*)NativeMemory.Alloc(512);
     private int _capacity = 512;
     private bool _fallbackLogged;
 
-    public RaylibFonts(Log? log)
+    public RaylibFonts(Log? log, RaylibShapeTextures atlas)
     {
         _log = log;
+        _atlas = atlas;
         _regular = RegularPaths.FirstOrDefault(File.Exists);
         if (_regular is not null)
         {
@@ -48,11 +70,24 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public string Source => _regular ?? "built-in font";
 
+    /// <summary>Fonts loaded (one per size and face drawn) and glyphs copied into the shared texture so far.</summary>
+    public int FontsLoaded { get; private set; }
+    public int GlyphsPlaced { get; private set; }
+
+    /// <summary>The texture text of this size and face is drawn from (the shared one but for glyphs it had no room for).</summary>
+    public uint TextureFor(float size, bool bold) => Shared ? _atlas.Atlas.Id : Get(size, bold).Font.Texture.Id;
+
+    /// <summary>Glyphs come from the shared texture (off: from each font's own, for comparing).</summary>
+    public bool Shared { get; set; } = true;
+
     public void Draw(string text, Vector2 topLeft, float size, RColor color, TextAlign align, bool bold)
     {
-        var font = Get(size, bold, out float spacing);
+        var entry = Get(size, bold);
+        var font = entry.Font;
+        float spacing = entry.Spacing;
         float lineStep = MathF.Round(size * LineHeight);
         float y = MathF.Round(topLeft.Y);
+        float scale = size / font.BaseSize;
         int start = 0;
         while (start <= text.Length)
         {
@@ -61,24 +96,81 @@ internal sealed unsafe class RaylibFonts : IDisposable
             var line = text.AsSpan(start, end - start);
             if (!line.IsEmpty)
             {
-                sbyte* s = Encode(line);
                 float x = topLeft.X;
                 if (align != TextAlign.Left)
                 {
-                    float w = MeasureTextEx(font, s, size, spacing).X;
+                    float w = MeasureTextEx(font, Encode(line), size, spacing).X;
                     x -= align == TextAlign.Center ? w * 0.5f : w;
                 }
-                DrawTextEx(font, s, new Vector2(MathF.Round(x), y), size, spacing, color);
+                DrawLine(entry, line, new Vector2(MathF.Round(x), y), size, scale, spacing, color);
             }
             y += lineStep;
             start = end + 1;
         }
     }
 
+    // One line as raylib lays it out: each glyph at the pen plus its offset, less the padding, all scaled.
+    private void DrawLine(FontEntry entry, ReadOnlySpan<char> line, Vector2 at, float size, float scale, float spacing, RColor color)
+    {
+        var font = entry.Font;
+        float pad = font.GlyphPadding;
+        float penX = 0f;
+        for (int i = 0; i < line.Length;)
+        {
+            int codepoint;
+            if (System.Text.Rune.DecodeFromUtf16(line[i..], out var rune, out int used) == System.Buffers.OperationStatus.Done) codepoint = rune.Value;
+            else codepoint = 0xFFFD;
+            i += Math.Max(1, used);
+            int index = entry.IndexOf(codepoint);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                var dst = new Rectangle(at.X + penX + glyph.OffsetX * scale - pad * scale, at.Y + glyph.OffsetY * scale - pad * scale,
+                                        (rec.Width + 2f * pad) * scale, (rec.Height + 2f * pad) * scale);
+                var slot = Shared ? Slot(entry, index) : default;
+                if (slot.Width > 0f) DrawTexturePro(_atlas.Atlas, slot, dst, Vector2.Zero, 0f, color);
+                else DrawTexturePro(font.Texture, new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad), dst, Vector2.Zero, 0f, color);
+            }
+            penX += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + spacing;
+        }
+    }
+
+    // Where a glyph (with the font's padding around it) is in the shared texture, copying it there on first use.
+    private Rectangle Slot(FontEntry entry, int index)
+    {
+        var slot = entry.Slots[index];
+        if (slot.Width != 0f) return slot;
+        var font = entry.Font;
+        int pad = font.GlyphPadding;
+        var rec = font.Recs[index];
+        int w = (int)rec.Width + 2 * pad, h = (int)rec.Height + 2 * pad;
+        if (font.Texture.Id == GetFontDefault().Texture.Id || w <= 0 || h <= 0 || !_atlas.TryPlace(w, h, out int x, out int y))
+        {
+            entry.Slots[index] = new Rectangle(0, 0, -1, -1);
+            return entry.Slots[index];
+        }
+        var image = ImageCopy(font.Glyphs[index].Image);
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var texels = new RColor[w * h]; // transparent padding all round, as in the font's own texture
+        var src = (RColor*)image.Data;
+        for (int row = 0; row < Math.Min(image.Height, h - 2 * pad); row++)
+            for (int col = 0; col < Math.Min(image.Width, w - 2 * pad); col++)
+                texels[(row + pad) * w + col + pad] = new RColor((byte)255, (byte)255, (byte)255, src[row * image.Width + col].A);
+        UnloadImage(image);
+        fixed (RColor* t = texels) _atlas.Upload(x, y, w, h, t);
+        slot = new Rectangle(x, y, w, h);
+        entry.Slots[index] = slot;
+        GlyphsPlaced++;
+        return slot;
+    }
+
     public Vector2 Measure(string text, float size, bool bold)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return Vector2.Zero;
-        var font = Get(size, bold, out float spacing);
+        var entry = Get(size, bold);
+        var font = entry.Font;
+        float spacing = entry.Spacing;
         float width = 0f;
         int lines = 0, start = 0;
         while (start <= text.Length)
@@ -93,7 +185,9 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return new Vector2(width, size + (lines - 1) * MathF.Round(size * LineHeight));
     }
 
-    private Font Get(float size, bool bold, out float spacing)
+    private FontEntry? _builtIn;
+
+    private FontEntry Get(float size, bool bold)
     {
         string? path = bold ? _bold ?? _regular : _regular;
         if (path is null)
@@ -104,22 +198,39 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 string msg = $"DejaVu Sans not found ({string.Join(", ", RegularPaths)}); text uses the built-in pixel font (install fonts-dejavu-core).";
                 if (_log is not null) _log.Warn(msg); else Console.Error.WriteLine(msg);
             }
-            spacing = MathF.Max(1f, size / 10f);
-            return GetFontDefault();
+            _builtIn ??= Entry(GetFontDefault());
+            _builtIn.Spacing = MathF.Max(1f, size / 10f);
+            return _builtIn;
         }
-        spacing = 0f;
         int load = LoadSize(size);
         int key = load * 2 + (bold ? 1 : 0);
-        if (_cache.TryGetValue(key, out var font)) return font;
+        if (_cache.TryGetValue(key, out var entry)) return entry;
+        Font font;
         fixed (int* cps = Codepoints) font = LoadFontEx(Encode(path), load, cps, Codepoints.Length);
+        FontsLoaded++;
         if (!IsFontValid(font) || font.GlyphCount == 0)
         {
             _log?.Warn($"Font '{path}' failed to load at {load} px; using the built-in font.");
             font = GetFontDefault();
         }
         else SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _cache[key] = font;
-        return font;
+        entry = Entry(font);
+        _cache[key] = entry;
+        return entry;
+    }
+
+    private static FontEntry Entry(Font font)
+    {
+        var e = new FontEntry { Font = font, Slots = new Rectangle[font.GlyphCount] };
+        Array.Fill(e.Low, -1);
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int cp = font.Glyphs[i].Value;
+            if ((uint)cp < 256u) e.Low[cp] = i;
+            else e.High.TryAdd(cp, i);
+        }
+        e.Fallback = e.Low['?'] >= 0 ? e.Low['?'] : 0; // raylib's own stand-in for a missing glyph
+        return e;
     }
 
     internal static int LoadSize(float size)
@@ -157,7 +268,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
     public void Dispose()
     {
         foreach (var f in _cache.Values)
-            if (f.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(f);
+            if (f.Font.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(f.Font);
         _cache.Clear();
         NativeMemory.Free(_utf8);
         _utf8 = null;

@@ -7,14 +7,23 @@ namespace Orbino.Engine.Raylib;
 
 /// <summary>
 /// The desktop renderer: points go through <see cref="View"/> on the CPU and reach raylib as
-/// triangles in window pixels; discs, ellipses and glows are one tinted textured quad each (a
-/// tessellated circle costs far more triangles under a software rasteriser); text is DejaVu Sans
-/// loaded at the size drawn. Needs the window's GL context: make it through <see cref="RaylibWindow"/>.
+/// quads in window pixels; discs, ellipses and glows are one tinted textured quad each (a
+/// tessellated circle costs far more triangles under a software rasteriser), and flat shapes, lines and
+/// rings sample a solid texel of the same texture, so that a scene is one run of quads (each change of
+/// texture is a draw call, which a software rasteriser pays dearly for). A large flat shape switches to a
+/// shader that reads no texture (filling a pixel then costs less than half), and stays with it while the
+/// shapes after it are flat. Text is DejaVu Sans loaded at the size drawn. Needs the window's GL context:
+/// make it through <see cref="RaylibWindow"/>.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private const int DrawQuads = 0x0007; // RL_QUADS
     private const float LargeDiscPixels = 256f; // above this diameter a texture's edge looks soft: tessellate
+    // A flat shape covering more pixels than this is worth a change of shader (about two draw calls' cost) to
+    // skip the texture read on each of them.
+    private static readonly float FlatShaderPixels = float.TryParse(Environment.GetEnvironmentVariable("ORBINO_FLAT_MIN_PIXELS"), System.Globalization.CultureInfo.InvariantCulture, out float v) ? v : 48_000f;
+    private const string FlatFragmentShader =
+        "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
 
     private readonly RaylibFonts _fonts;
     private readonly RaylibShapeTextures _textures = new();
@@ -26,19 +35,47 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<RaylibTarget> _targets = new();
     private Matrix3x2 _view = Matrix3x2.Identity;
     private bool _viewIsIdentity = true;
+    private readonly Shader _flat;
+    private readonly bool _hasFlat;
+    private bool _flatMode;             // flat shapes draw with the shader that reads no texture
+    private bool _blendOff;             // ... and, while they are opaque, without blending
+    private bool _useOpaque = true;
+    private uint _lastTexture;          // for counting draw calls: the texture and mode of the last quads
+    private int _lastMode = -1;
+    private int _drawCalls;
 
     private readonly record struct ClipRect(int X, int Y, int W, int H);
 
     internal RaylibRenderer(Log? log)
     {
-        _fonts = new RaylibFonts(log);
+        _fonts = new RaylibFonts(log, _textures);
         GlRenderer = ReadGlRenderer();
         // A software rasteriser pays per pixel whether it comes from a picture or a shape: still layers of large
         // shapes are drawn directly there. ORBINO_PICTURES=on|off overrides (for measuring).
         bool software = GlRenderer is { } name && (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
             || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("swiftshader", StringComparison.OrdinalIgnoreCase));
         PicturesSaveTime = Environment.GetEnvironmentVariable("ORBINO_PICTURES") switch { "on" => true, "off" => false, _ => !software };
+        var source = System.Text.Encoding.ASCII.GetBytes(FlatFragmentShader + "\0");
+        fixed (byte* fs = source) _flat = LoadShaderFromMemory((sbyte*)null, (sbyte*)fs);
+        _hasFlat = IsShaderValid(_flat) && _flat.Id != Rlgl.GetShaderIdDefault();
     }
+
+    /// <summary>Whether large flat shapes switch to the shader that reads no texture (on when the driver compiled it; benchmarks may switch it to compare).</summary>
+    public bool FlatShader { get => _hasFlat && _useFlat; set => _useFlat = value; }
+    private bool _useFlat = true;
+
+    /// <summary>Whether large opaque flat shapes draw without blending (on; benchmarks may switch it off to compare).</summary>
+    public bool OpaqueWithoutBlending { get => _useOpaque; set => _useOpaque = value; }
+
+    /// <summary>Whether text draws from the shared texture (on; benchmarks may switch it off to compare with each font's own texture).</summary>
+    public bool SharedGlyphs { get => _fonts.Shared; set => _fonts.Shared = value; }
+
+    /// <summary>Fonts loaded and glyphs copied into the shared texture so far (a first use of either costs a frame time).</summary>
+    public int FontsLoaded => _fonts.FontsLoaded;
+    public int GlyphsPlaced => _fonts.GlyphsPlaced;
+
+    /// <summary>Draw calls the last whole frame took, as raylib sends them (a change of texture, of kind of primitive, of shader, of clip or of blending starts one).</summary>
+    public int DrawCallsLastFrame { get; private set; }
 
     /// <summary>The GL driver's renderer name (null when it cannot be read).</summary>
     public string? GlRenderer { get; }
@@ -83,6 +120,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (!_premultiplied) return;
         _premultiplied = false;
+        _lastMode = -1;
         if (_target is not null) TargetBlend();
         else EndBlendMode();
     }
@@ -90,9 +128,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         if (color.A == 0) return;
-        BeginShapes(color);
-        var pc = T(c);
-        Vertex(T(a)); Vertex(T(b)); Vertex(pc); Vertex(pc);
+        var pa = T(a); var pb = T(b); var pc = T(c);
+        BeginShapes(color, 0.5f * MathF.Abs(Cross(pb - pa, pc - pa)), color.A == 255);
+        Vertex(pa); Vertex(pb); Vertex(pc); Vertex(pc);
         EndShapes();
     }
 
@@ -100,7 +138,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A == 0 || vertices.Length < 3) return;
         int n = vertices.Length - vertices.Length % 3;
-        BeginShapes(color);
+        BeginShapes(color, n >= 3 ? BoxPixels(vertices) : 0f, color.A == 255);
         for (int i = 0; i < n; i += 3)
         {
             var pc = T(vertices[i + 2]);
@@ -112,7 +150,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         if (color.A == 0 || points.Length < 3) return;
-        BeginShapes(color);
+        BeginShapes(color, BoxPixels(points), color.A == 255);
         // A fan, two triangles per quad (p0, pi, pi+1, pi+2); an odd last triangle repeats its last corner.
         var p0 = T(points[0]);
         var prev = T(points[1]);
@@ -147,9 +185,77 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillGradientQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
     {
         if (ca.A == 0 && cb.A == 0 && cc.A == 0 && cd.A == 0) return;
-        BeginShapes(ca);
-        Vertex(T(a)); Col(cb); Vertex(T(b)); Col(cc); Vertex(T(c)); Col(cd); Vertex(T(d));
+        var pa = T(a); var pb = T(b); var pc = T(c); var pd = T(d);
+        BeginShapes(ca, 0.5f * MathF.Abs(Cross(pc - pa, pd - pb)), (ca.A & cb.A & cc.A & cd.A) == 255);
+        Vertex(pa); Col(cb); Vertex(pb); Col(cc); Vertex(pc); Col(cd); Vertex(pd);
         EndShapes();
+    }
+
+    /// <summary>
+    /// Three quads for the body (the middle column, the two side strips) and four textured quarter discs for the
+    /// corners, smooth-edged: a handful of quads where a polygon of rounded corners takes dozens of thin triangles
+    /// (which cost a software rasteriser far more than their pixels). Under a turned view, polygons as usual.
+    /// </summary>
+    public void FillRoundedRect(Vector2 min, Vector2 max, float radius, Color atMinY, Color atMaxY)
+    {
+        if (atMinY.A == 0 && atMaxY.A == 0) return;
+        if (!Affine.IsAxisAligned(_view))
+        {
+            Orbino.Engine.RoundedRects.AsPolygons(this, min, max, radius, atMinY, atMaxY);
+            return;
+        }
+        float w = max.X - min.X, h = max.Y - min.Y;
+        if (w <= 0f || h <= 0f) return;
+        float rad = MathF.Min(radius, MathF.Min(w, h) * 0.5f);
+        if (rad <= 0.01f) { FillGradientQuad(min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y), atMinY, atMinY, atMaxY, atMaxY); return; }
+        // Screen corners; the colour follows whichever edge lands on top.
+        var a = T(min);
+        var b = T(max);
+        Color top = atMinY, bottom = atMaxY;
+        if (a.Y > b.Y) { (a.Y, b.Y) = (b.Y, a.Y); (top, bottom) = (bottom, top); }
+        if (a.X > b.X) (a.X, b.X) = (b.X, a.X);
+        float rx = rad * MathF.Abs(Affine.ScaleX(_view)), ry = rad * MathF.Abs(Affine.ScaleY(_view));
+        float x0 = a.X, x1 = a.X + rx, x2 = b.X - rx, x3 = b.X;
+        float y0 = a.Y, y1 = a.Y + ry, y2 = b.Y - ry, y3 = b.Y;
+        float height = y3 - y0;
+        Color At(float y) => Color.Lerp(top, bottom, (y - y0) / height);
+        Color c1 = At(y1), c2 = At(y2);
+
+        BeginShapes(top, (x2 - x1) * height, (top.A & bottom.A) == 255);
+        ScreenQuad(x1, y0, x2, y3, top, bottom);
+        ScreenQuad(x0, y1, x1, y2, c1, c2);
+        ScreenQuad(x2, y1, x3, y2, c1, c2);
+        EndShapes();
+
+        // The corners: quarters of the smallest disc picture at least as large, one texel of soft edge.
+        Textured(_textures.Atlas.Id);
+        var disc = _textures.DiscFor(2f * MathF.Max(rx, ry));
+        float u0 = RaylibShapeTextures.U(disc.X), um = RaylibShapeTextures.U(disc.X + disc.Width * 0.5f), u1 = RaylibShapeTextures.U(disc.X + disc.Width);
+        float v0 = RaylibShapeTextures.U(disc.Y), vm = RaylibShapeTextures.U(disc.Y + disc.Height * 0.5f), v1 = RaylibShapeTextures.U(disc.Y + disc.Height);
+        Rlgl.SetTexture(_textures.Atlas.Id);
+        Rlgl.Begin(DrawQuads);
+        CornerQuad(x0, y0, x1, y1, u0, v0, um, vm, top, c1);
+        CornerQuad(x2, y0, x3, y1, um, v0, u1, vm, top, c1);
+        CornerQuad(x0, y2, x1, y3, u0, vm, um, v1, c2, bottom);
+        CornerQuad(x2, y2, x3, y3, um, vm, u1, v1, c2, bottom);
+        EndShapes();
+    }
+
+    // A screen-space quad of the shape texel, shaded from top to bottom (inside BeginShapes).
+    private static void ScreenQuad(float x0, float y0, float x1, float y1, Color top, Color bottom)
+    {
+        Col(top); Rlgl.Vertex2f(x0, y0);
+        Col(bottom); Rlgl.Vertex2f(x0, y1);
+        Rlgl.Vertex2f(x1, y1);
+        Col(top); Rlgl.Vertex2f(x1, y0);
+    }
+
+    private static void CornerQuad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color top, Color bottom)
+    {
+        Col(top); Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Col(bottom); Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Col(top); Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
@@ -161,25 +267,31 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ScreenEllipse(center, radiusX, radiusY, rotationDeg, out var c, out float rx, out float ry, out float rot);
         if (rx < 0.05f || ry < 0.05f) return;
         if (MathF.Max(rx, ry) * 2f > LargeDiscPixels) { TessellatedEllipse(c, rx, ry, rot, color); return; }
-        ShapeBlend();
-        var tex = _textures.DiscFor(2f * MathF.Max(rx, ry), out var source);
-        DrawTexturePro(tex, source, new Rectangle(c.X, c.Y, 2f * rx, 2f * ry), new Vector2(rx, ry), rot, C(color));
+        Textured(_textures.Atlas.Id);
+        DrawTexturePro(_textures.Atlas, _textures.DiscFor(2f * MathF.Max(rx, ry)), new Rectangle(c.X, c.Y, 2f * rx, 2f * ry), new Vector2(rx, ry), rot, C(color));
     }
 
     public void FillGlow(Vector2 center, float radius, Color color)
     {
         if (color.A == 0 || radius <= 0f) return;
         ScreenEllipse(center, radius, radius, 0f, out var c, out float rx, out float ry, out float rot);
-        ShapeBlend();
-        DrawTexturePro(_textures.Glow, _textures.GlowSource, new Rectangle(c.X, c.Y, 2f * rx, 2f * ry), new Vector2(rx, ry), rot, C(color));
+        Textured(_textures.Atlas.Id);
+        DrawTexturePro(_textures.Atlas, _textures.GlowSource, new Rectangle(c.X, c.Y, 2f * rx, 2f * ry), new Vector2(rx, ry), rot, C(color));
     }
 
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color, bool pixelThickness = false)
     {
         if (color.A == 0) return;
-        float px = pixelThickness ? thickness : thickness * MeanScale();
-        ShapeBlend();
-        DrawLineEx(T(a), T(b), MathF.Max(1f, px), C(color));
+        float px = MathF.Max(1f, pixelThickness ? thickness : thickness * MeanScale());
+        var pa = T(a); var pb = T(b);
+        var along = pb - pa;
+        float length = along.Length();
+        if (length <= 0f) return;
+        // A quad of the thickness around the segment, square ends at its two points.
+        var side = new Vector2(-along.Y, along.X) * (0.5f * px / length);
+        BeginShapes(color, length * px, color.A == 255);
+        Vertex(pa + side); Vertex(pa - side); Vertex(pb - side); Vertex(pb + side);
+        EndShapes();
     }
 
     public void DrawCircleOutline(Vector2 center, float radius, float thickness, Color color)
@@ -188,8 +300,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float s = MeanScale();
         float r = radius * s, half = MathF.Max(0.5f, thickness * s * 0.5f);
         int segments = Math.Clamp((int)(r * 0.5f), 24, 96);
-        ShapeBlend();
-        DrawRing(T(center), MathF.Max(0f, r - half), r + half, 0f, 360f, segments, C(color));
+        float inner = MathF.Max(0f, r - half), outer = r + half;
+        var c = T(center);
+        BeginShapes(color, MathF.Tau * r * 2f * half, color.A == 255);
+        // One quad per segment, from the inner edge to the outer.
+        var prev = new Vector2(1f, 0f);
+        for (int i = 1; i <= segments; i++)
+        {
+            float t = i * MathF.Tau / segments;
+            var dir = new Vector2(MathF.Cos(t), MathF.Sin(t));
+            Vertex(c + prev * inner); Vertex(c + prev * outer); Vertex(c + dir * outer); Vertex(c + dir * inner);
+            prev = dir;
+        }
+        EndShapes();
     }
 
     public void DrawText(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Left)
@@ -198,7 +321,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(string text, Vector2 position, float size, Color color, TextAlign align, bool bold)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0 || size < 1f) return;
-        ShapeBlend();
+        Textured(_fonts.TextureFor(size, bold));
         _fonts.Draw(text, T(position), size, C(color), align, bold);
     }
 
@@ -218,6 +341,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_clipDepth == _clips.Length) throw new InvalidOperationException($"Clips nest deeper than {_clips.Length}: a PopClip is missing.");
         _clips[_clipDepth++] = r;
         BeginScissorMode(r.X, r.Y, r.W, r.H);
+        _lastMode = -1;
     }
 
     public void PopClip()
@@ -229,6 +353,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void ApplyClip()
     {
+        _lastMode = -1;
         if (_clipDepth == _clipBase) { EndScissorMode(); return; }
         var p = _clips[_clipDepth - 1];
         BeginScissorMode(p.X, p.Y, p.W, p.H);
@@ -275,6 +400,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_target is not null) throw new InvalidOperationException("Targets do not nest: EndTarget first.");
         if (target is not RaylibTarget { Live: true } t) throw new ArgumentException("Not a live target of this renderer.", nameof(target));
         Rlgl.DrawRenderBatchActive();
+        _lastMode = -1;
         if (_clipDepth > 0) Rlgl.DisableScissorTest();
         _clipBase = _clipDepth;
         BeginTextureMode(t.Texture);
@@ -295,6 +421,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (_target is null) return;
         Rlgl.DrawRenderBatchActive();
+        _lastMode = -1;
         if (_clipDepth > _clipBase) { _clipDepth = _clipBase; EndScissorMode(); }
         EndBlendMode();
         EndTextureMode();
@@ -307,7 +434,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawTarget(IRenderTarget target, RectF source, Vector2 position, Color tint)
     {
         if (target is not RaylibTarget { Live: true } t || tint.A == 0 || source.Width <= 0f || source.Height <= 0f) return;
-        if (!_premultiplied) { BeginBlendMode(BlendMode.AlphaPremultiply); _premultiplied = true; }
+        Textured(t.Texture.Texture.Id, keepBlend: true);
+        if (!_premultiplied) { BeginBlendMode(BlendMode.AlphaPremultiply); _premultiplied = true; _lastMode = -1; }
         // Render textures are stored bottom row first: the source is read upside down.
         var src = new Rectangle(source.X, t.Height - source.Y - source.Height, source.Width, -source.Height);
         var dst = new Rectangle(position.X, position.Y, source.Width, source.Height);
@@ -334,6 +462,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Called by the window at the start of each frame: a frame never inherits a clip or a view.</summary>
     internal void BeginFrame()
     {
+        DrawCallsLastFrame = _drawCalls;
+        _drawCalls = 0;
+        _lastTexture = 0;
+        _lastMode = -1;
+        if (_flatMode) { _flatMode = false; EndShaderMode(); }
+        BlendOn();
         if (_target is not null) EndTarget();
         if (_premultiplied) { _premultiplied = false; EndBlendMode(); }
         if (_clipDepth > 0) { _clipDepth = 0; EndScissorMode(); }
@@ -361,7 +495,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.35f), 48, 160);
         float rot = rotationDeg * Transform.Deg2Rad;
         float cr = MathF.Cos(rot), sr = MathF.Sin(rot);
-        BeginShapes(color);
+        BeginShapes(color, MathF.PI * rx * ry, color.A == 255);
         var prev = c + new Vector2(rx * cr, rx * sr);
         for (int i = 1; i <= segments; i++)
         {
@@ -374,14 +508,29 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         EndShapes();
     }
 
-    // Flat shapes are quads sampling the disc texture's solid centre: they share one texture with the
-    // textured discs, so raylib batches a whole scene of shapes and circles into few draw calls.
-    private void BeginShapes(Color first)
+    // Flat shapes are quads sampling a solid texel of the shape texture: they share one texture with the
+    // textured discs, so raylib batches a whole scene of shapes and circles into few draw calls. A large one
+    // switches to the flat shader instead, kept until something textured comes.
+    // In flat mode a large opaque shape also turns blending off (a pixel then costs less again; an opaque shape
+    // blended over anything gives the same colour), until a see-through one or something textured comes.
+    private void BeginShapes(Color first, float pixels, bool opaque)
     {
         ShapeBlend();
-        Rlgl.SetTexture(_textures.ShapeTexture.Id);
+        if (!_flatMode && _useFlat && _hasFlat && pixels > FlatShaderPixels)
+        {
+            BeginShaderMode(_flat);
+            _flatMode = true;
+            _lastMode = -1;
+        }
+        if (_flatMode)
+        {
+            if (!opaque && _blendOff) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); _blendOff = false; _lastMode = -1; }
+            else if (opaque && !_blendOff && pixels > FlatShaderPixels && _useOpaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); _blendOff = true; _lastMode = -1; }
+        }
+        Count(_textures.Atlas.Id, DrawQuads);
+        Rlgl.SetTexture(_textures.Atlas.Id);
         Rlgl.Begin(DrawQuads);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.TexCoord2f(_textures.SolidU, _textures.SolidV);
         Col(first);
     }
 
@@ -391,6 +540,42 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    // Before a textured draw: the default shader again, and the draw-call count kept.
+    private void Textured(uint texture, bool keepBlend = false)
+    {
+        if (!keepBlend) ShapeBlend();
+        if (_flatMode) { _flatMode = false; EndShaderMode(); _lastMode = -1; }
+        BlendOn();
+        Count(texture, DrawQuads);
+    }
+
+    private void BlendOn()
+    {
+        if (!_blendOff) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _blendOff = false;
+        _lastMode = -1;
+    }
+
+    private void Count(uint texture, int mode)
+    {
+        if (texture == _lastTexture && mode == _lastMode) return;
+        _lastTexture = texture;
+        _lastMode = mode;
+        _drawCalls++;
+    }
+
+    private float BoxPixels(ReadOnlySpan<Vector2> points)
+    {
+        var min = T(points[0]);
+        var max = min;
+        for (int i = 1; i < points.Length; i++) { var p = T(points[i]); min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        return (max.X - min.X) * (max.Y - min.Y);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
     private static void Vertex(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);
     private static void Col(Color c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
 
@@ -399,5 +584,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int i = _targets.Count - 1; i >= 0; i--) _targets[i].Dispose();
         _fonts.Dispose();
         _textures.Dispose();
+        if (_hasFlat) UnloadShader(_flat);
     }
 }

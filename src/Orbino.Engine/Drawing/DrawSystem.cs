@@ -115,7 +115,14 @@ public sealed class DrawSystem
 
         _host.Ui.Draw(r);
         r.View = Matrix3x2.Identity;
+        Observer?.Drawing(null);
     }
+
+    /// <summary>
+    /// Told where each run of draw calls comes from (a world drawable, an interface graphic, or null when the frame
+    /// is done): for benchmarks that share a frame's drawing out among its objects. Null in play.
+    /// </summary>
+    public IDrawObserver? Observer { get; set; }
 
     /// <summary>Drawables hidden behind others in the last frame (not drawn).</summary>
     public int HiddenLastFrame { get; private set; }
@@ -172,6 +179,7 @@ public sealed class DrawSystem
             if (d.GetWorldBounds(out var bmin, out var bmax) && !view.Overlaps(bmin, bmax)) { CulledLastFrame++; continue; }
             try
             {
+                Observer?.Drawing(d);
                 d.DrawWorld(r, view);
                 DrawnLastFrame++;
             }
@@ -209,4 +217,10 @@ public sealed class DrawSystem
         if (c != 0) return c;
         return a.Serial.CompareTo(b.Serial);
     }
+}
+
+/// <summary>Hears, before each drawable or interface graphic draws, which one it is (null once the frame is drawn).</summary>
+public interface IDrawObserver
+{
+    void Drawing(object? source);
 }

@@ -65,6 +65,14 @@ public interface IRenderer
         for (int i = 0; i + 2 < vertices.Length; i += 3) FillTriangle(vertices[i], vertices[i + 1], vertices[i + 2], color);
     }
 
+    /// <summary>
+    /// An axis-aligned rectangle of the current space with round corners (<paramref name="radius"/> in that space,
+    /// at most half the shorter side), shaded from <paramref name="atMinY"/> on its min-y edge to
+    /// <paramref name="atMaxY"/> on its max-y edge. Backends may draw the corners smoother than this default.
+    /// </summary>
+    void FillRoundedRect(Vector2 min, Vector2 max, float radius, Color atMinY, Color atMaxY)
+        => RoundedRects.AsPolygons(this, min, max, radius, atMinY, atMaxY);
+
     /// <summary>A soft radial glow: <paramref name="color"/> at the centre fading to transparent at <paramref name="radius"/>.</summary>
     void FillGlow(Vector2 center, float radius, Color color)
     {

@@ -89,6 +89,7 @@ internal static class UiShapes
         if (amount >= 1f)
         {
             if (shape == ImageShape.Rect) { r.FillRect(rect.Min, rect.Max, color); return; }
+            if (shape == ImageShape.RoundedRect && radius > 0.01f) { r.FillRoundedRect(rect.Min, rect.Max, radius, color, color); return; }
             if (shape == ImageShape.Circle) { r.FillEllipse(rect.Center, rect.Width * 0.5f, rect.Height * 0.5f, 0f, color); return; }
         }
         Span<Vector2> a = stackalloc Vector2[MaxPoints];
@@ -135,10 +136,28 @@ internal static class UiShapes
         return new Vector2(clockwise ? MathF.Sin(a) : -MathF.Sin(a), -MathF.Cos(a));
     }
 
-    /// <summary>A vertical gradient in a rounded rectangle: a gradient body with solid-tinted corners.</summary>
+    /// <summary>A vertical gradient in a rounded rectangle.</summary>
     public static void FillGradient(IRenderer r, RectF rect, float radius, Color top, Color bottom)
     {
+        if (Math.Min(radius, Math.Min(rect.Width, rect.Height) * 0.5f) <= 0.01f) { r.FillGradientRect(rect.Min, rect.Max, top, bottom); return; }
+        r.FillRoundedRect(rect.Min, rect.Max, radius, top, bottom);
+    }
+
+    /// <summary>
+    /// A rounded rectangle from convex polygons: one polygon when it is of one colour, else a gradient body of three
+    /// rectangles with solid-tinted quarter discs at the corners (colours at its min-y and max-y edges).
+    /// </summary>
+    internal static void FillRoundedRectAsPolygons(IRenderer r, RectF rect, float radius, Color top, Color bottom)
+    {
         float rad = Math.Min(radius, Math.Min(rect.Width, rect.Height) * 0.5f);
+        if (top == bottom)
+        {
+            if (top.A == 0 || rect.Width <= 0f || rect.Height <= 0f) return;
+            Span<Vector2> a = stackalloc Vector2[MaxPoints];
+            int n = Build(a, rect, ImageShape.RoundedRect, radius);
+            r.FillPolygon(a[..n], top);
+            return;
+        }
         if (rad <= 0.01f) { r.FillGradientRect(rect.Min, rect.Max, top, bottom); return; }
         r.FillGradientRect(new Vector2(rect.X + rad, rect.Y), new Vector2(rect.Right - rad, rect.Bottom), top, bottom);
         float t0 = rad / rect.Height, t1 = 1f - t0;
@@ -172,4 +191,11 @@ internal static class UiShapes
         int n = Build(a, rect, shape, radius);
         for (int i = 0; i < n; i++) r.DrawLine(a[i], a[(i + 1) % n], thickness, color);
     }
+}
+
+/// <summary>Rounded rectangles as convex polygons: what a renderer without a faster way draws.</summary>
+public static class RoundedRects
+{
+    public static void AsPolygons(IRenderer r, Vector2 min, Vector2 max, float radius, Color atMinY, Color atMaxY)
+        => UiShapes.FillRoundedRectAsPolygons(r, new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y), radius, atMinY, atMaxY);
 }

@@ -186,6 +186,7 @@ public sealed partial class UiSystem
             {
                 if (components[i] is not Graphic { IsActiveAndEnabled: true } g) continue;
                 if (!viewSet) { renderer.View = m * _screenMatrix; viewSet = true; }
+                _host.Drawing.Observer?.Drawing(g);
                 try { g.Draw(rect, paint); }
                 catch (Exception e) { _host.Log.Error($"Drawing {g.GetType().Name} of '{o.Name}' failed: {e.Message}"); }
             }
