@@ -11,6 +11,8 @@ namespace Orbino.Bench;
 /// between (so that a busy machine weighs on both alike): `layers [pictures|flat|opaque|glyphs] [menu]` compares background
 /// layers drawn from offscreen pictures or directly, large flat shapes with the texture-free shader or without, large opaque ones without blending or with, and
 /// text from the shared texture or from each font's own; on the heaviest stage played by its script, or the idle menu.
+/// Also prints the median main-thread time before the frame is handed over and its own processor time (the rest of
+/// a frame is waiting for the rasteriser and the present).
 /// </summary>
 public static class LayersBench
 {
@@ -45,6 +47,7 @@ public static class LayersBench
             var sw = new Stopwatch();
             double Frame(bool draw)
             {
+                long cpu0 = ThreadCpuNs();
                 sw.Restart();
                 window.BeginFrame();
                 if (draw)
@@ -56,7 +59,7 @@ public static class LayersBench
                 else window.Renderer.Clear(Color.Black);
                 double work = sw.Elapsed.TotalMilliseconds;
                 window.EndFrame();
-                if (draw) Work.Add(work);
+                if (draw) { Work.Add(work); Cpu.Add((ThreadCpuNs() - cpu0) / 1e6); }
                 return sw.Elapsed.TotalMilliseconds;
             }
             for (int i = 0; i < 120; i++) Frame(true);
@@ -73,12 +76,21 @@ public static class LayersBench
             }
             set(true);
             output.WriteLine($"{what} on {(menu ? "the menu" : Path.GetFileName(file))} ({window.Renderer.GlRenderer}): clear {Median(clear):F2} ms; " +
-                             $"on median {Median(on):F2} p99 {P99(on):F2} ms; off median {Median(off):F2} p99 {P99(off):F2} ms; before the end of frame {Median(Work):F2} ms");
+                             $"on median {Median(on):F2} p99 {P99(on):F2} ms; off median {Median(off):F2} p99 {P99(off):F2} ms; before the end of frame {Median(Work):F2} ms; main thread's own time {Median(Cpu):F2} ms");
         }
         finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
     }
 
-    private static readonly List<double> Work = new();
+    private static readonly List<double> Work = new(), Cpu = new();
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds; public long Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    // The calling thread's own processor time (what the main thread spends, apart from waiting on the rasteriser).
+    private static long ThreadCpuNs() => ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t) == 0 ? t.Seconds * 1_000_000_000L + t.Nanoseconds : 0;
     private static double Median(List<double> xs) { var a = xs.ToArray(); Array.Sort(a); return a.Length == 0 ? double.NaN : a[a.Length / 2]; }
     private static double P99(List<double> xs) { var a = xs.ToArray(); Array.Sort(a); return a.Length == 0 ? double.NaN : a[Math.Min(a.Length - 1, (int)(a.Length * 0.99))]; }
 }

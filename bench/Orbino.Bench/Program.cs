@@ -8,6 +8,7 @@ public static class Program
         string what = args.Length > 0 ? args[0] : "all";
         if (what == "check") return CheckBench.Run(args[1..], Console.Out);
         if (what == "layers") { LayersBench.Run(args[1..], Console.Out); return 0; }
+        if (what == "window-stages") { WindowStagesBench.Run(args[1..], Console.Out); return 0; }
         if (what == "draws") { DrawsBench.Run(args[1..], Console.Out); return 0; }
         if (what is "frame" or "all") FrameBench.Run(Console.Out);
         if (what is "physics" or "all") PhysicsBench.Run(Console.Out);
@@ -17,7 +18,7 @@ public static class Program
         if (what is "objects" or "all") ObjectCostBench.Run(Console.Out, bigOnly: args.Contains("--big"));
         if (what is "hazards" or "all") HazardBench.Run(Console.Out);
         if (what is "machinery" or "all") MachineryBench.Run(Console.Out);
-        if (what is not ("frame" or "physics" or "ball" or "stages" or "menu" or "objects" or "hazards" or "machinery" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|ball|stages|menu|objects [--big]|hazards|machinery|all|layers [pictures|flat|opaque|glyphs] [menu]|draws [N|menu] [FRAME]|check [--no-window] [--write-baseline] [--shots DIR]]"); return 2; }
+        if (what is not ("frame" or "physics" or "ball" or "stages" or "menu" or "objects" or "hazards" or "machinery" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|ball|stages|menu|objects [--big]|hazards|machinery|all|layers [pictures|flat|opaque|glyphs] [menu]|draws [N|menu] [FRAME]|window-stages [MAX_FRAMES]|check [--no-window] [--write-baseline] [--shots DIR]]"); return 2; }
         return 0;
     }
 }

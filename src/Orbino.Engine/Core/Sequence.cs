@@ -5,8 +5,9 @@ namespace Orbino.Engine;
 /// <summary>What a timed sequence may yield. <c>yield return null</c> waits one frame.</summary>
 public static class Wait
 {
-    private static readonly Dictionary<float, WaitSeconds> GameCache = new();
-    private static readonly Dictionary<float, WaitSeconds> RealCache = new();
+    // Sized for the values a game uses, so that a wait of a new length caches without growing the table.
+    private static readonly Dictionary<float, WaitSeconds> GameCache = new(512);
+    private static readonly Dictionary<float, WaitSeconds> RealCache = new(64);
 
     /// <summary>One frame (also what <c>null</c> means). Not frozen by time scale 0.</summary>
     public static readonly object Frame = new();
@@ -16,6 +17,20 @@ public static class Wait
 
     /// <summary>N seconds of real (unscaled) time.</summary>
     public static WaitSeconds RealSeconds(float seconds) => Cached(RealCache, seconds, true);
+
+    /// <summary>
+    /// N seconds of game time for a wait yielded at once, whose length changes every time (a walk's distance over
+    /// a speed): not cached, and allocating nothing. The same object is handed out again by the next call on the
+    /// thread, so never keep it: the runner reads it the moment it is yielded. 0 or less goes on in the same frame.
+    /// </summary>
+    public static WaitSeconds SecondsNow(float seconds)
+    {
+        var w = _now ??= new WaitSeconds(0f, false);
+        w.Duration = seconds;
+        return w;
+    }
+
+    [ThreadStatic] private static WaitSeconds? _now;
 
     public static WaitUntil Until(Func<bool> condition) => new(condition);
     public static WaitUntil While(Func<bool> condition) => new(() => !condition());
@@ -36,7 +51,7 @@ public static class Wait
 
 public sealed class WaitSeconds
 {
-    public float Duration { get; }
+    public float Duration { get; internal set; }
     public bool RealTime { get; }
     internal WaitSeconds(float duration, bool realTime) { Duration = duration; RealTime = realTime; }
 }

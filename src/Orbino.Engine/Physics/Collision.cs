@@ -30,7 +30,8 @@ public readonly struct ContactPoint2D
 /// </summary>
 public sealed class Collision
 {
-    private ContactPoint2D[] _points = new ContactPoint2D[2];
+    // Room for a pair touching over several fixtures (a ball across two ground pieces, a crate on three): a busy contact grows nothing.
+    private ContactPoint2D[] _points = new ContactPoint2D[8];
     private int _count;
 
     /// <summary>The touched collider (the other one).</summary>

@@ -27,13 +27,15 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody2D> _bodies = new();        // in the world, parents before children
     private readonly List<Collider> _colliders = new();        // in the world
     private readonly List<Joint2D> _joints = new();       // every enabled joint component
-    private readonly List<Rigidbody2D> _pendingBodies = new();
-    private readonly List<Collider> _pendingColliders = new();
-    private readonly List<Joint2D> _pendingJoints = new();
+    // The join-and-leave queues, sized for a burst in play (a door's parts going live) so that queueing grows nothing.
+    private readonly List<Rigidbody2D> _pendingBodies = new(64);
+    private readonly List<Collider> _pendingColliders = new(64);
+    private readonly List<Joint2D> _pendingJoints = new(16);
     private readonly List<Rigidbody2D> _massDirty = new();
     private readonly List<Rigidbody2D> _reusedBodies = new(); // came back this flush on the body they had
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<Collider> _prepareScratch = new();
+    private readonly List<Rigidbody2D> _prepareBodies = new();
     private readonly List<Transform> _moved = new(256); // transforms of colliders in the world written since the last step
     private readonly PreSolveDelegate _preSolve;
     private readonly BeginContactDelegate _beginContact;
@@ -87,8 +89,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Steps run so far.</summary>
     public int StepCount { get; private set; }
-    /// <summary>Managed bytes allocated inside the engine's own step calls so far (benchmarks report them apart from ours); counted only with <see cref="CountStepBytes"/>.</summary>
-    internal long StepAllocatedBytes { get; private set; }
+    /// <summary>Managed bytes allocated inside the engine's own step calls so far (benchmarks and allocation tests report them apart from ours); counted only with <see cref="CountStepBytes"/>.</summary>
+    public long StepAllocatedBytes { get; private set; }
     /// <summary>Count <see cref="StepAllocatedBytes"/> (set from <see cref="HostOptions.MeasurePhysics"/>).</summary>
     internal bool CountStepBytes { get; init; }
     public int BodyCount { get { Flush(); return _bodies.Count; } }
@@ -244,6 +246,8 @@ public sealed partial class PhysicsWorld
     public void PrepareInactive(SceneObject root)
     {
         if (World.IsLocked) return;
+        Flush(); // objects made and switched off since (a pool filled in play) have left the queue
+        int prepared = 0;
         _prepareScratch.Clear();
         root.GetComponentsInChildren(_prepareScratch, includeInactive: true);
         for (int i = 0; i < _prepareScratch.Count; i++)
@@ -263,12 +267,58 @@ public sealed partial class PhysicsWorld
             c.ForgetFixtures();
             World.Remove(body); // its fixtures stay on it, out of the world, for the collider's return
             c.SpareBody = body;
+            prepared++;
         }
+        prepared += PrepareInactiveBodies(root);
+        // The world's list takes them when they go live, and those waiting to join: no growth then.
+        _colliders.EnsureCapacity(_colliders.Count + _pendingColliders.Count + prepared);
         _prepareScratch.Clear();
     }
 
-    /// <summary>Whether the collider or an object between it and <paramref name="root"/> (root included) is switched off itself.</summary>
-    private static bool SwitchedOffUnder(Collider c, SceneObject root)
+    /// <summary>
+    /// The rigid bodies under <paramref name="root"/> switched off and never in the world (a boss's bombs, spikes
+    /// kept in a pool) get their body and their colliders' fixtures made and kept out of the world, as a body
+    /// switched off keeps them; returns how many colliders were made ready.
+    /// </summary>
+    private int PrepareInactiveBodies(SceneObject root)
+    {
+        int prepared = 0, bodies = 0;
+        _prepareBodies.Clear();
+        root.GetComponentsInChildren(_prepareBodies, includeInactive: true);
+        for (int i = 0; i < _prepareBodies.Count; i++)
+        {
+            var rb = _prepareBodies[i];
+            if (rb.Body is not null || rb.SpareBody is not null || rb.Queued || rb.Destroyed || rb.IsActiveAndEnabled) continue;
+            if (!SwitchedOffUnder(rb, root)) continue;
+            var body = rb.MakeSpareBody(World);
+            bodies++;
+            _prepareScratch.Clear();
+            rb.GameObject.GetComponentsInChildren(_prepareScratch, includeInactive: true);
+            for (int k = 0; k < _prepareScratch.Count; k++)
+            {
+                var c = _prepareScratch[k];
+                if (c.InWorld || c.Queued || c.Destroyed || c.SpareBody is not null || c.SpareFixtures is { Count: > 0 }) continue;
+                if (!ReferenceEquals(c.GameObject.GetComponentInParent<Rigidbody2D>(), rb)) continue;
+                c.Rigidbody = rb; // the shapes are placed on the body as they will be when both are live
+                BodyFrame(c, out var toBody, out var worldToBody);
+                _builder.Begin(c, body, toBody, worldToBody);
+                try { c.Build(_builder); }
+                catch (Exception e) { _host.Log.Error($"Shapes of {c} could not be built: {e.Message}"); }
+                c.Rigidbody = null;
+                var spare = c.SpareFixtures ??= new List<Fixture>(Math.Max(1, c.Fixtures.Count));
+                spare.AddRange(c.Fixtures);
+                c.ForgetFixtures();
+                prepared++;
+            }
+            World.Remove(body); // its fixtures stay on it, out of the world, for the body's return
+        }
+        _prepareBodies.Clear();
+        _bodies.EnsureCapacity(_bodies.Count + _pendingBodies.Count + bodies);
+        return prepared;
+    }
+
+    /// <summary>Whether the component or an object between it and <paramref name="root"/> (root included) is switched off itself.</summary>
+    private static bool SwitchedOffUnder(Component c, SceneObject root)
     {
         if (!c.Enabled) return true;
         for (var o = c.GameObject; o is not null; o = o.Parent)

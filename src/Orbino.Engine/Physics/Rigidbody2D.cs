@@ -344,6 +344,18 @@ public sealed class Rigidbody2D : Component
         CaptureHeldPosition();
     }
 
+    /// <summary>
+    /// A body made in <paramref name="world"/> for this rigid body while it is switched off, kept as the body it will
+    /// come back on (the caller puts its colliders' fixtures on it and takes it out of the world).
+    /// </summary>
+    internal Body MakeSpareBody(World world)
+    {
+        var b = world.CreateBody(Transform.Position2.ToA(), Transform.Rotation * AetherMath.Deg2Rad, EngineType);
+        b.Tag = this;
+        SpareBody = b;
+        return b;
+    }
+
     /// <summary>Keeps the settings for a later return to the world, then forgets the body.</summary>
     internal void ForgetBody()
     {

@@ -12,8 +12,8 @@ namespace Orbino.Engine;
 /// </summary>
 internal sealed class PoseAccess
 {
-    // Sized up front: the first body a tween moves in a run (the ball into the exit) then allocates nothing.
-    private readonly Dictionary<Rigidbody2D, Vector2> _pending = new(16);
+    // Sized up front (a stage of walking enemies moves dozens at once): the first bodies tweens move in a run then allocate nothing.
+    private readonly Dictionary<Rigidbody2D, Vector2> _pending = new(64);
     private static readonly Vector2 LocalX = new(1f, 0f);
 
     /// <summary>Forgets the moves of the last update (the physics step has applied them since).</summary>

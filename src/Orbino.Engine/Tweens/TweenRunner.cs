@@ -30,7 +30,14 @@ public sealed partial class TweenRunner
     private readonly PoseAccess _pose = new();
     private bool _updating;
 
-    internal TweenRunner(GameHost host) { _host = host; }
+    /// <summary>States made with the runner: the first tweens of play (a door's leaves) take these.</summary>
+    internal const int WarmStates = 32;
+
+    internal TweenRunner(GameHost host)
+    {
+        _host = host;
+        for (int i = 0; i < WarmStates; i++) _pool.Push(new TweenState());
+    }
 
     /// <summary>Tweens alive now (playing, delayed, paused, or kept after completion).</summary>
     public int Count

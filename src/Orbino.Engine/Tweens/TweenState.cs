@@ -68,7 +68,7 @@ internal sealed class TweenState
     internal float Power;
     internal int Jumps;
     internal bool Closed;
-    internal readonly List<Vector3> Points = new();  // path waypoints, or shake leg offsets
+    internal readonly List<Vector3> Points = new(16);  // path waypoints, or shake leg offsets (room for a shake: a first one grows nothing)
     internal readonly List<float> Lengths = new();   // running path lengths
 
     internal void Reset(TweenKind kind)

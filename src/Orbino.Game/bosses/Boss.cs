@@ -58,7 +58,27 @@ public class Boss : Behaviour
     /// <summary>Waits until the stun window has closed (timed out, or after a hit).</summary>
     protected WaitUntil UntilGuarded { get; }
 
-    public Boss() { UntilGuarded = new WaitUntil(() => !CanHurt); }
+    // The stun, the hit and the jump come again and again in a fight: each is one routine kept by the boss.
+    private readonly StepsRoutine _stun, _subHP, _jump;
+    private Vector2 _jumpImpulse;
+
+    public Boss()
+    {
+        UntilGuarded = new WaitUntil(() => !CanHurt);
+        _stun = new StepsRoutine(StunOpens, StunCloses);
+        _subHP = new StepsRoutine(HitTaken, HitOver);
+        _jump = new StepsRoutine(() => { JumpFromGround(_jumpImpulse); return null; });
+    }
+
+    /// <summary>The kept <see cref="Stun"/>, started again.</summary>
+    protected IEnumerator StunAgain() => _stun.Restart();
+
+    /// <summary>The kept <see cref="Jump(Vector2)"/>, started again with <paramref name="impulse"/>.</summary>
+    protected IEnumerator JumpAgain(Vector2 impulse)
+    {
+        _jumpImpulse = impulse;
+        return _jump.Restart();
+    }
 
     protected override void OnCreated()
     {
@@ -76,7 +96,7 @@ public class Boss : Behaviour
     public void Damage()
     {
         if (Hit) return;
-        Restart(nameof(SubHP), SubHP());
+        Restart(nameof(SubHP), _subHP.Restart());
     }
 
     /// <summary>Stops every sequence of that name on this boss and starts it anew; its first step runs at once.</summary>
@@ -87,19 +107,28 @@ public class Boss : Behaviour
     }
 
     /// <summary>Opens the stun window for <see cref="TimeStun"/> seconds.</summary>
-    public IEnumerator Stun()
+    public IEnumerator Stun() => new StepsRoutine(StunOpens, StunCloses);
+
+    private object? StunOpens()
     {
         CanHurt = true;
         Spikes?.SetActive(false);
         Effect?.Play();
-        yield return Wait.Seconds(TimeStun);
+        return Wait.SecondsNow(TimeStun);
+    }
+
+    private object? StunCloses()
+    {
         CanHurt = false;
         Spikes?.SetActive(true);
         Effect?.Stop();
+        return StepsRoutine.End;
     }
 
     /// <summary>One hit, or the defeat.</summary>
-    public IEnumerator SubHP()
+    public IEnumerator SubHP() => new StepsRoutine(HitTaken, HitOver);
+
+    private object? HitTaken()
     {
         HP -= (int)DamageMul;
         if (HP <= 0)
@@ -107,28 +136,38 @@ public class Boss : Behaviour
             EventManager.Event_TakeStar.Raise();
             EventManager.Event_OpenDoor.Raise();
             GameObject.SetActive(false);
-            yield break;
+            return StepsRoutine.End;
         }
         StopSequence(nameof(Stun));
         Hit = true;
         CurrentTurn = Turn;
         Anim?.Play("Dame");
-        yield return Wait.Seconds(HitTime);
+        return Wait.SecondsNow(HitTime);
+    }
+
+    private object? HitOver()
+    {
         CanHurt = false;
         Spikes?.SetActive(true);
         Effect?.Stop();
         Hit = false;
+        return StepsRoutine.End;
     }
 
     /// <summary>A physics jump from the ground: a positive x pushes toward the ball.</summary>
     public IEnumerator Jump(Vector2 impulse)
+    {
+        JumpFromGround(impulse);
+        yield return null;
+    }
+
+    private void JumpFromGround(Vector2 impulse)
     {
         if (CheckGround(BodyHeight))
         {
             if (Transform.Position2.X >= TargetPosition.X) impulse.X = -impulse.X;
             rb.AddForce(impulse, ForceMode.Impulse);
         }
-        yield return null;
     }
 
     /// <summary>The ground test: a ray straight down from the boss's position over <paramref name="_Size"/> meets something tagged "Ground".</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Core;
 using Orbino.Game.Player;
 
 namespace Orbino.Game.Bosses;
@@ -31,21 +32,38 @@ public sealed class BossDevWebber : Boss
 
     public IEnumerator MoveDown()
     {
-        rb.TweenMoveY(Transform.Position2.Y - LenghtWay, LenghtWay / SpeedMove);
+        Drop();
         yield return null;
     }
 
     public IEnumerator MoveUp()
     {
-        rb.TweenMoveY(Transform.Position2.Y + LenghtWay, LenghtWay / SpeedMove);
+        Climb();
         yield return null;
     }
 
     public IEnumerator MoveToPlayer(Vector2 p)
     {
-        rb.TweenMoveX(p.X, MathF.Abs(Transform.Position2.X - p.X) / SpeedMove);
+        SlideTo(p);
         yield return null;
     }
+
+    private void Drop() => rb.TweenMoveY(Transform.Position2.Y - LenghtWay, LenghtWay / SpeedMove);
+    private void Climb() => rb.TweenMoveY(Transform.Position2.Y + LenghtWay, LenghtWay / SpeedMove);
+    private void SlideTo(Vector2 p) => rb.TweenMoveX(p.X, MathF.Abs(Transform.Position2.X - p.X) / SpeedMove);
+
+    // The drops, climbs and slides of every cycle: each is one routine kept by the boss.
+    private readonly StepsRoutine _drop, _climb, _slide;
+    private Vector2 _slideTo;
+
+    public BossDevWebber()
+    {
+        _drop = new StepsRoutine(() => { Drop(); return null; });
+        _climb = new StepsRoutine(() => { Climb(); return null; });
+        _slide = new StepsRoutine(() => { SlideTo(_slideTo); return null; });
+    }
+
+    private IEnumerator SlideAgain(Vector2 p) { _slideTo = p; return _slide.Restart(); }
 
     public IEnumerator WEBBERMove()
     {
@@ -65,8 +83,8 @@ public sealed class BossDevWebber : Boss
                     var c = _colliders[i];
                     if (c.GameObject.Tag != BallTags.Player || !c.IsActiveAndEnabled) continue;
                     any = true;
-                    Restart(nameof(MoveToPlayer), MoveToPlayer(TargetPosition));
-                    yield return Wait.Seconds(MathF.Abs(Transform.Position2.Y - TargetPosition.Y) / SpeedMove);
+                    Restart(nameof(MoveToPlayer), SlideAgain(TargetPosition));
+                    yield return Wait.SecondsNow(MathF.Abs(Transform.Position2.Y - TargetPosition.Y) / SpeedMove);
                     float angle = AngleFromBelow();
                     Host.Log.Info("Target in range: " + angle.ToString(CultureInfo.InvariantCulture));
                     above = angle <= DropCone;
@@ -75,7 +93,7 @@ public sealed class BossDevWebber : Boss
             }
 
             // The drop.
-            Restart(nameof(MoveDown), MoveDown());
+            Restart(nameof(MoveDown), _drop.Restart());
             if (Web is not null)
             {
                 Web.SetActive(true);
@@ -89,7 +107,7 @@ public sealed class BossDevWebber : Boss
             if (CurrentTurn == 0)
             {
                 CanHurt = true;
-                Restart(nameof(Stun), Stun());
+                Restart(nameof(Stun), StunAgain());
                 yield return UntilGuarded;
                 StopSequence(nameof(Stun));
                 CurrentTurn = Turn;
@@ -97,7 +115,7 @@ public sealed class BossDevWebber : Boss
             yield return Wait.Seconds(ReActionTime);
 
             rb.Constraints = RigidbodyConstraints.FreezeRotation;
-            Restart(nameof(MoveUp), MoveUp());
+            Restart(nameof(MoveUp), _climb.Restart());
             yield return Wait.Seconds(LenghtWay / SpeedMove);
         }
     }

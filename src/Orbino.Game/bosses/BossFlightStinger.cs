@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Core;
 
 namespace Orbino.Game.Bosses;
 
@@ -18,7 +19,12 @@ public sealed class BossFlightStinger : Boss
 
     private readonly WaitUntil _untilLightOut;
 
-    public BossFlightStinger() { _untilLightOut = new WaitUntil(() => AttackLight is null || !AttackLight.IsPlaying); }
+    public BossFlightStinger()
+    {
+        _untilLightOut = new WaitUntil(() => AttackLight is null || !AttackLight.IsPlaying);
+        _fly = new StepsRoutine(() => { FlyTo(_flyTo); return null; });
+        _dive = new StepsRoutine(() => { FlyTo(_diveTo); return null; });
+    }
 
     protected override void OnFirstFrame() => Restart(nameof(FLIGHT_STINGERMove), FLIGHT_STINGERMove());
 
@@ -41,10 +47,19 @@ public sealed class BossFlightStinger : Boss
     /// <summary>A straight flight to <paramref name="p"/> at <see cref="Boss.SpeedMove"/>, linear.</summary>
     public IEnumerator Fly(Vector2 p)
     {
-        rb.KillTweens();
-        rb.TweenMove(p, Vector2.Distance(Transform.Position2, p) / SpeedMove).SetEase(Ease.Linear);
+        FlyTo(p);
         yield return null;
     }
+
+    private void FlyTo(Vector2 p)
+    {
+        rb.KillTweens();
+        rb.TweenMove(p, Vector2.Distance(Transform.Position2, p) / SpeedMove).SetEase(Ease.Linear);
+    }
+
+    // The flights and dives of every cycle: each is one routine kept by the boss, its point set before each start.
+    private readonly StepsRoutine _fly, _dive;
+    private Vector2 _flyTo, _diveTo;
 
     /// <summary>The dive: the same straight move.</summary>
     public IEnumerator Falldown(Vector2 p) => Fly(p);
@@ -70,7 +85,7 @@ public sealed class BossFlightStinger : Boss
                 rb.KillTweens();
                 float d = Vector2.Distance(Transform.Position2, point);
                 rb.TweenMove(point, d / SpeedMove).SetEase(Ease.Linear);
-                yield return Wait.Seconds(d / SpeedMove + 0.1f);
+                yield return Wait.SecondsNow(d / SpeedMove + 0.1f);
             }
 
             AttackLight?.Play();
@@ -81,22 +96,24 @@ public sealed class BossFlightStinger : Boss
             PlayAnim(AnimType.FallingDown);
             var at = TargetPosition;
             float dive = Vector2.Distance(Transform.Position2, at);
-            Restart(nameof(Falldown), Falldown(at));
-            yield return Wait.Seconds(dive / SpeedMove + 0.1f);
+            _diveTo = at;
+            Restart(nameof(Falldown), _dive.Restart());
+            yield return Wait.SecondsNow(dive / SpeedMove + 0.1f);
             PlayAnim(AnimType.Repair_Stun);
             yield return Wait.Seconds(0.05f);
 
             PlayAnim(AnimType.Stun);
             rb.Constraints = RigidbodyConstraints.FreezeAll;
             CanHurt = true;
-            Restart(nameof(Stun), Stun());
+            Restart(nameof(Stun), StunAgain());
             yield return UntilGuarded;
             StopSequence(nameof(Stun));
 
             rb.Constraints = RigidbodyConstraints.FreezeRotation;
             var back = PathLine[RandomPoint()];
             PlayAnim(AnimType.Fly);
-            Restart(nameof(Fly), Fly(back));
+            _flyTo = back;
+            Restart(nameof(Fly), _fly.Restart());
             yield return Wait.Seconds(ReActionTime);
         }
     }

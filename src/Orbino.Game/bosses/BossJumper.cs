@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Core;
 
 namespace Orbino.Game.Bosses;
 
@@ -23,6 +24,7 @@ public sealed class BossJumper : Boss
     {
         _untilOnGround = new WaitUntil(() => CheckGround(BodyHeight));
         _untilNearGround = new WaitUntil(() => CheckGround(2f * BodyHeight));
+        _jumpTo = new StepsRoutine(() => { JumpTo(_jumpTarget); return null; });
     }
 
     protected override void OnFirstFrame() => Restart(nameof(JUMPERMove), JUMPERMove());
@@ -45,9 +47,17 @@ public sealed class BossJumper : Boss
     /// <summary>A single jump arc of <see cref="JumpPow"/> to <paramref name="target"/>, lasting |SpeedMove| seconds; the tween goes on by itself.</summary>
     public new IEnumerator Jump(Vector2 target)
     {
-        rb.TweenJump(target, JumpPow, 1, MathF.Abs(SpeedMove)).SetEase(Ease.Linear);
+        JumpTo(target);
         yield return null;
     }
+
+    private void JumpTo(Vector2 target) => rb.TweenJump(target, JumpPow, 1, MathF.Abs(SpeedMove)).SetEase(Ease.Linear);
+
+    // The jump of every cycle: one routine kept by the boss, its target set before each start.
+    private readonly StepsRoutine _jumpTo;
+    private Vector2 _jumpTarget;
+
+
 
     public IEnumerator JUMPERMove()
     {
@@ -59,7 +69,8 @@ public sealed class BossJumper : Boss
             {
                 yield return _untilOnGround;
                 PlayAnim(StateAnim.JumpUp);
-                Restart(nameof(Jump), Jump(TargetPosition));
+                _jumpTarget = TargetPosition;
+                Restart(nameof(Jump), _jumpTo.Restart());
                 yield return Wait.Seconds(0.4f);
                 PlayAnim(StateAnim.JumpIdle);
                 CurrentTurn--;
@@ -73,7 +84,7 @@ public sealed class BossJumper : Boss
             {
                 PlayAnim(StateAnim.Repair_Stun);
                 yield return Wait.Seconds(1f);
-                Restart(nameof(Stun), Stun());
+                Restart(nameof(Stun), StunAgain());
                 PlayAnim(StateAnim.Stun);
                 yield return Wait.Seconds(1f);
                 yield return UntilGuarded;

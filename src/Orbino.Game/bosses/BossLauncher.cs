@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Core;
 using Orbino.Game.Enemies;
 
 namespace Orbino.Game.Bosses;
@@ -58,18 +59,45 @@ public sealed class BossLauncher : Boss
 
     public IEnumerator TurnToPlayer(Vector2 t)
     {
+        TurnTo(t);
+        yield return null;
+    }
+
+    private void TurnTo(Vector2 t)
+    {
         Face = new Vector2(Transform.Position2.X <= t.X ? OriginSize.X : -OriginSize.X, OriginSize.Y);
         Transform.LocalScale = new Vector3(Face.X, Face.Y, Transform.LocalScale.Z);
-        yield return null;
     }
 
     public IEnumerator MoveToPoint(Vector2 p)
     {
-        rb.TweenMoveX(p.X, MathF.Abs(p.X - Transform.Position2.X) / SpeedMove);
+        WalkTo(p);
         yield return null;
     }
 
+    private void WalkTo(Vector2 p) => rb.TweenMoveX(p.X, MathF.Abs(p.X - Transform.Position2.X) / SpeedMove);
+
+    // The turns, walks and throws of every cycle: each is one routine kept by the boss, its point set before each start.
+    private readonly StepsRoutine _turn, _walk, _throw;
+    private Vector2 _turnAt, _walkTo, _throwAt;
+
+    public BossLauncher()
+    {
+        _turn = new StepsRoutine(() => { TurnTo(_turnAt); return null; });
+        _walk = new StepsRoutine(() => { WalkTo(_walkTo); return null; });
+        _throw = new StepsRoutine(() => { ThrowAt(_throwAt); return null; });
+    }
+
+    private IEnumerator TurnAgain(Vector2 t) { _turnAt = t; return _turn.Restart(); }
+    private IEnumerator WalkAgain(Vector2 p) { _walkTo = p; return _walk.Restart(); }
+
     public IEnumerator Throw(Vector2 t)
+    {
+        ThrowAt(t);
+        yield return null;
+    }
+
+    private void ThrowAt(Vector2 t)
     {
         if (ShotPool.Owner.ChildCount > 0)
         {
@@ -86,7 +114,6 @@ public sealed class BossLauncher : Boss
                 bomb.SetActive(true);
             }
         }
-        yield return null;
     }
 
     private void Aim(Transform pool, Transform point)
@@ -96,7 +123,8 @@ public sealed class BossLauncher : Boss
         Jump = Host.RandomRange(JumpPowMin, JumpPowMax);
         var ball = TargetPosition;
         TargetPos = new Vector2(Host.RandomRange(ball.X - DamageRadius, ball.X + DamageRadius), ball.Y);
-        Restart(nameof(Throw), Throw(TargetPos));
+        _throwAt = TargetPos;
+        Restart(nameof(Throw), _throw.Restart());
     }
 
     public IEnumerator LAUNCHERMove()
@@ -105,14 +133,14 @@ public sealed class BossLauncher : Boss
         yield return Wait.Seconds(StartDelay);
         while (true)
         {
-            Restart(nameof(TurnToPlayer), TurnToPlayer(TargetPosition));
+            Restart(nameof(TurnToPlayer), TurnAgain(TargetPosition));
             yield return Wait.Seconds(0.5f);
             TargetPos = Transform.Position2.X <= PathLine[0].X + Lenght * 0.5f ? PathLine[0] : PathLine[1];
-            Restart(nameof(TurnToPlayer), TurnToPlayer(TargetPos));
+            Restart(nameof(TurnToPlayer), TurnAgain(TargetPos));
             yield return Wait.Seconds(0.5f);
-            Restart(nameof(MoveToPoint), MoveToPoint(TargetPos));
-            yield return Wait.Seconds(MathF.Abs(TargetPos.X - Transform.Position2.X) / SpeedMove);
-            Restart(nameof(TurnToPlayer), TurnToPlayer(TargetPosition));
+            Restart(nameof(MoveToPoint), WalkAgain(TargetPos));
+            yield return Wait.SecondsNow(MathF.Abs(TargetPos.X - Transform.Position2.X) / SpeedMove);
+            Restart(nameof(TurnToPlayer), TurnAgain(TargetPosition));
             yield return Wait.Seconds(0.5f);
 
             while (CurrentTurn > 0)
@@ -128,7 +156,7 @@ public sealed class BossLauncher : Boss
                 yield return Wait.Seconds(ReActionTime);
             }
 
-            Restart(nameof(Stun), Stun());
+            Restart(nameof(Stun), StunAgain());
             yield return UntilGuarded;
             StopSequence(nameof(Stun));
             CurrentTurn = Turn;

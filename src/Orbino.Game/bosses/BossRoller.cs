@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Core;
 
 namespace Orbino.Game.Bosses;
 
@@ -33,7 +34,13 @@ public sealed class BossRoller : Boss
             rb.Constraints = RigidbodyConstraints.None;
             _stop();
         };
+        _roll = new StepsRoutine(() => { RollToEnd(); return null; });
+        _turnStand = new StepsRoutine(() => { StandUp(); return null; });
+        _shot = new StepsRoutine(() => { ShootSpikes(); return null; });
     }
+
+    // The rolls, turns and volleys of every cycle: each is one routine kept by the boss.
+    private readonly StepsRoutine _roll, _turnStand, _shot;
 
     protected override void OnFirstFrame() => Restart(nameof(SPIN_ROLLERMove), SPIN_ROLLERMove());
 
@@ -41,12 +48,23 @@ public sealed class BossRoller : Boss
 
     public IEnumerator RollingToPosition()
     {
-        _TargetPos = TargetPosition.X >= Transform.Position2.X ? PathLine[0] : PathLine[1];
-        rb.TweenMoveX(_TargetPos.X, MathF.Abs(Transform.Position2.X - _TargetPos.X) / SpeedMove).SetEase(Ease.InFlash).OnComplete(_stop);
+        RollToEnd();
         yield return null;
     }
 
+    private void RollToEnd()
+    {
+        _TargetPos = TargetPosition.X >= Transform.Position2.X ? PathLine[0] : PathLine[1];
+        rb.TweenMoveX(_TargetPos.X, MathF.Abs(Transform.Position2.X - _TargetPos.X) / SpeedMove).SetEase(Ease.InFlash).OnComplete(_stop);
+    }
+
     public IEnumerator TurnStand()
+    {
+        StandUp();
+        yield return null;
+    }
+
+    private void StandUp()
     {
         // The turn about the depth axis as the editor shows it, 0 to 360: whole turns rolled count for nothing.
         float z = (Transform.Rotation % 360f + 360f) % 360f;
@@ -56,10 +74,15 @@ public sealed class BossRoller : Boss
             rb.Constraints = RigidbodyConstraints.FreezePositionX;
             rb.TweenRotate(0f, 1f).SetEase(Ease.Linear).OnComplete(_upright);
         }
-        yield return null;
     }
 
     public IEnumerator ShotSpike()
+    {
+        ShootSpikes();
+        yield return null;
+    }
+
+    private void ShootSpikes()
     {
         for (int i = 0; i < PoolSpike.Count && i < PointShot.Length; i++)
         {
@@ -69,7 +92,6 @@ public sealed class BossRoller : Boss
             spike.Transform.Position = new Vector3(PointShot[i].Position2, spike.Transform.Position.Z);
             spike.SetActive(true);
         }
-        yield return null;
     }
 
     public IEnumerator SPIN_ROLLERMove()
@@ -81,12 +103,12 @@ public sealed class BossRoller : Boss
         while (true)
         {
             Play("Attack");
-            Restart(nameof(RollingToPosition), RollingToPosition());
-            yield return Wait.Seconds(MathF.Abs(Transform.Position2.X - _TargetPos.X) / SpeedMove);
+            Restart(nameof(RollingToPosition), _roll.Restart());
+            yield return Wait.SecondsNow(MathF.Abs(Transform.Position2.X - _TargetPos.X) / SpeedMove);
             Play("Idle");
-            Restart(nameof(Jump), Jump(new Vector2(0f, 8f)));
+            Restart(nameof(Jump), JumpAgain(new Vector2(0f, 8f)));
             yield return Wait.Seconds(0.5f);
-            Restart(nameof(TurnStand), TurnStand());
+            Restart(nameof(TurnStand), _turnStand.Restart());
             yield return Wait.Seconds(1f);
             while (CurrentTurn > 0)
             {
@@ -94,13 +116,13 @@ public sealed class BossRoller : Boss
                 yield return Wait.Seconds(ReActionTime / 2);
                 Play("Attack");
                 Spikes?.SetActive(false);
-                Restart(nameof(ShotSpike), ShotSpike());
+                Restart(nameof(ShotSpike), _shot.Restart());
                 CurrentTurn--;
                 yield return Wait.Seconds(ReActionTime);
                 Spikes?.SetActive(true);
             }
             Play("Sturn");
-            Restart(nameof(Stun), Stun());
+            Restart(nameof(Stun), StunAgain());
             yield return UntilGuarded;
             StopSequence(nameof(Stun));
             CurrentTurn = Turn;

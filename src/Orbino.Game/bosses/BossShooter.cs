@@ -35,57 +35,90 @@ public sealed class BossShooter : Boss
         rb?.KillTweens();
     }
 
-    public IEnumerator MoveUp()
+    public IEnumerator MoveUp() => new StepsRoutine(TakeOff, RiseUp);
+
+    private object? TakeOff()
     {
         rb.BodyType = BodyType.Kinematic;
         Play("JumpUp");
-        yield return Wait.Seconds(0.2f);
+        return Wait.SecondsNow(0.2f);
+    }
+
+    private object? RiseUp()
+    {
         Play("UP_Idle");
         Transform.TweenMoveY(Transform.Position2.Y + 10f, 1f).SetEase(Ease.Linear);
-        yield return null;
+        return null;
     }
 
-    public IEnumerator TranportToTarget(Vector2 p)
+    public IEnumerator TranportToTarget(Vector2 p) => new StepsRoutine(() => Teleport(p));
+
+    private object? Teleport(Vector2 p)
     {
         Transform.Position = new Vector3(p.X, p.Y, 0f);
-        yield break;
+        return StepsRoutine.End;
     }
 
-    public IEnumerator Falling()
+    public IEnumerator Falling() => new StepsRoutine(Drop, Land);
+
+    private object? Drop()
     {
         rb.BodyType = BodyType.Dynamic;
         rb.GravityScale = 5f;
-        yield return null;
-        rb.GravityScale = 1f;
+        return null;
     }
 
-    public IEnumerator TurnToTarget()
+    private object? Land()
+    {
+        rb.GravityScale = 1f;
+        return StepsRoutine.End;
+    }
+
+    public IEnumerator TurnToTarget() => new StepsRoutine(FaceTarget);
+
+    private object? FaceTarget()
     {
         var s = Transform.LocalScale;
         float x = MathF.Abs(s.X);
         Transform.LocalScale = s with { X = TargetPosition.X > Transform.Position2.X ? x : -x };
-        yield break;
+        return StepsRoutine.End;
     }
 
-    public IEnumerator Shot()
+    public IEnumerator Shot() => new StepsRoutine(Fire);
+
+    private object? Fire()
     {
         Play("Shoot");
         float d = Transform.LocalScale.X >= 0f ? 1f : -1f;
         var at = PointShot.Position2;
         EventManager.Event_ShotPool.Raise(ShotType.RIFLE, new Vector2(d * BulletSPD.X, 0f), at);
-        yield break;
+        return StepsRoutine.End;
+    }
+
+    // The rises, drops, turns and shots of every cycle: each is one routine kept by the boss.
+    private StepsRoutine? _moveUp, _transport, _falling, _turnTo, _shot;
+    private Vector2 _transportTo;
+
+    private void MakeRoutines()
+    {
+        _moveUp ??= new StepsRoutine(TakeOff, RiseUp);
+        _transport ??= new StepsRoutine(() => Teleport(_transportTo));
+        _falling ??= new StepsRoutine(Drop, Land);
+        _turnTo ??= new StepsRoutine(FaceTarget);
+        _shot ??= new StepsRoutine(Fire);
     }
 
     public IEnumerator SHOOTERMove()
     {
-        Restart(nameof(TurnToTarget), TurnToTarget());
+        MakeRoutines();
+        Restart(nameof(TurnToTarget), _turnTo!.Restart());
         yield return Wait.Seconds(1f);
         while (true)
         {
             if (CurrentTurn < 1)
             {
                 Play("Sturn");
-                Restart(nameof(Stun), Stun());
+                Restart(nameof(Stun), StunAgain());
                 yield return UntilGuarded;
                 StopSequence(nameof(Stun));
                 CurrentTurn = Turn;
@@ -93,21 +126,22 @@ public sealed class BossShooter : Boss
                 yield return Wait.Seconds(ReActionTime);
                 continue;
             }
-            Restart(nameof(MoveUp), MoveUp());
+            Restart(nameof(MoveUp), _moveUp!.Restart());
             yield return Wait.Seconds(1f);
-            Restart(nameof(TranportToTarget), TranportToTarget(new Vector2(TargetPosition.X, Transform.Position2.Y)));
+            _transportTo = new Vector2(TargetPosition.X, Transform.Position2.Y);
+            Restart(nameof(TranportToTarget), _transport!.Restart());
             yield return Wait.Seconds(3f);
-            Restart(nameof(Falling), Falling());
+            Restart(nameof(Falling), _falling!.Restart());
             yield return _untilNearGround;
             Play("JumpDown");
-            yield return Wait.Seconds(0.2f);
+            yield return Wait.SecondsNow(0.2f);
             Play("Idle");
             yield return Wait.Seconds(1f);
-            Restart(nameof(TurnToTarget), TurnToTarget());
+            Restart(nameof(TurnToTarget), _turnTo!.Restart());
             yield return Wait.Seconds(2f);
             for (int i = 0; i < BulletNumber; i++)
             {
-                Restart(nameof(Shot), Shot());
+                Restart(nameof(Shot), _shot!.Restart());
                 yield return Wait.Seconds(ShotSpacing);
                 if (AoT >= 1f)
                 {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Core;
 using Orbino.Game.Enemies;
 using Orbino.Game.Stage.Build;
 
@@ -46,11 +47,29 @@ public sealed class BossThrowinger : Boss
 
     public IEnumerator MoveToPoint(Vector2 p)
     {
-        rb.TweenMoveX(p.X, MathF.Abs(p.X - Transform.Position2.X) / SpeedMove);
+        WalkTo(p);
         yield return null;
     }
 
+    private void WalkTo(Vector2 p) => rb.TweenMoveX(p.X, MathF.Abs(p.X - Transform.Position2.X) / SpeedMove);
+
     public IEnumerator Throw(Vector2 t)
+    {
+        ThrowAt(t);
+        yield return null;
+    }
+
+    // The walks and throws of every cycle: each is one routine kept by the boss, its point set before each start.
+    private readonly StepsRoutine _walk, _throw;
+    private Vector2 _walkTo, _throwAt;
+
+    public BossThrowinger()
+    {
+        _walk = new StepsRoutine(() => { WalkTo(_walkTo); return null; });
+        _throw = new StepsRoutine(() => { ThrowAt(_throwAt); return null; });
+    }
+
+    private void ThrowAt(Vector2 t)
     {
         var ball = ShotPool.Owner.FirstInactiveChild();
         if (ball is not null)
@@ -59,7 +78,6 @@ public sealed class BossThrowinger : Boss
             ball.GetComponent<SpikeBall>()?.SetThrow(t, Jump, BombSpeed);
             ball.SetActive(true);
         }
-        yield return null;
     }
 
     public IEnumerator THROWINGMove()
@@ -71,8 +89,9 @@ public sealed class BossThrowinger : Boss
         {
             float middle = PathLine[0].X + Lenght * 0.5f;
             var end = Transform.Position2.X <= middle ? PathLine[0] : PathLine[1];
-            Restart(nameof(MoveToPoint), MoveToPoint(end));
-            yield return Wait.Seconds(MathF.Abs(end.X - Transform.Position2.X) / SpeedMove);
+            _walkTo = end;
+            Restart(nameof(MoveToPoint), _walk.Restart());
+            yield return Wait.SecondsNow(MathF.Abs(end.X - Transform.Position2.X) / SpeedMove);
             yield return Wait.Seconds(2f);
 
             // The flat throw, along the ground to the far wall.
@@ -84,7 +103,8 @@ public sealed class BossThrowinger : Boss
             foreach (var hit in _hits)
                 if (hit.Collider.GameObject.Tag == StageBuilder.GroundTag) { target = hit.Point; break; }
             Jump = 0f;
-            Restart(nameof(Throw), Throw(target));
+            _throwAt = target;
+            Restart(nameof(Throw), _throw.Restart());
             yield return Wait.Seconds(2f);
 
             // The aimed lob.
@@ -92,10 +112,11 @@ public sealed class BossThrowinger : Boss
             ShotPoint = PointCenter;
             target = TargetPosition;
             Jump = Host.RandomRange(JumpPowMin, JumpPowMax);
-            Restart(nameof(Throw), Throw(target));
+            _throwAt = target;
+            Restart(nameof(Throw), _throw.Restart());
             yield return Wait.Seconds(2f);
 
-            Restart(nameof(Stun), Stun());
+            Restart(nameof(Stun), StunAgain());
             yield return UntilGuarded;
             StopSequence(nameof(Stun));
             yield return Wait.Seconds(ReActionTime);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Core;
 
 namespace Orbino.Game.Bosses;
 
@@ -51,7 +52,13 @@ public sealed class BossWorm : Boss
             if (PartBody.Length > 0) Order(PartBody[^1], _partOrder);
             rb.Velocity = Vector2.Zero; // it stops where its jump ends, held up by its body
         };
+        _sway = new StepsRoutine(() => { Sway(); return null; });
+        _moveUnder = new StepsRoutine(() => { MoveUnder(_moveTo); return StepsRoutine.End; });
     }
+
+    // The sways and moves underground of every cycle: each is one routine kept by the boss.
+    private readonly StepsRoutine _sway, _moveUnder;
+    private Vector2 _moveTo;
 
     protected override void OnFirstFrame() => Restart(nameof(WORMMove), WORMMove());
 
@@ -70,9 +77,14 @@ public sealed class BossWorm : Boss
     /// <summary>One sway: to 10° and, 1.6 s after it began, to −10°; done when the second turn ends (2.4 s).</summary>
     public IEnumerator Idle()
     {
+        Sway();
+        yield return null;
+    }
+
+    private void Sway()
+    {
         BodyBase.TweenLocalRotate(10f, 0.8f).SetEase(Ease.Linear);
         BodyBase.TweenLocalRotate(-10f, 0.8f).SetEase(Ease.Linear).SetDelay(1.6f).OnComplete(_swayDone);
-        yield return null;
     }
 
     public IEnumerator Borrow()
@@ -138,9 +150,14 @@ public sealed class BossWorm : Boss
 
     public IEnumerator MoveToTarget(Vector2 p)
     {
+        MoveUnder(p);
+        yield break;
+    }
+
+    private void MoveUnder(Vector2 p)
+    {
         var at = Transform.Position;
         Transform.Position = new Vector3(p.X, at.Y, at.Z);
-        yield break;
     }
 
     public IEnumerator UnBorrow()
@@ -209,7 +226,7 @@ public sealed class BossWorm : Boss
             for (int i = 0; i < IdleTurn; i++)
             {
                 StateMove = WORMStateMoment.IDLE;
-                Restart(nameof(Idle), Idle());
+                Restart(nameof(Idle), _sway.Restart());
                 yield return _untilNothing;
                 yield return Wait.Seconds(0.8f);
             }
@@ -221,13 +238,14 @@ public sealed class BossWorm : Boss
             if (CurrentTurn > 0)
             {
                 yield return Wait.Seconds(2f);
-                Restart(nameof(MoveToTarget), MoveToTarget(TargetPosition));
+                _moveTo = TargetPosition;
+                Restart(nameof(MoveToTarget), _moveUnder.Restart());
                 yield return Wait.Seconds(1f);
             }
             else
             {
                 PlayAnim(AnimType.Stun);
-                Restart(nameof(Stun), Stun());
+                Restart(nameof(Stun), StunAgain());
                 HadHit = true;
                 yield return UntilGuarded;
                 StopSequence(nameof(Stun));

@@ -157,7 +157,10 @@ public class Enermy : Behaviour
     {
         if (MaxBulletOnMap < 1) yield break;
         if (Bullet is not null && AmmoPool is not null)
+        {
             for (int i = 0; i < MaxBulletOnMap; i++) Host.Instantiate(Bullet, AmmoPool.Owner).SetActive(false);
+            Host.Physics.PrepareInactive(AmmoPool.Owner); // a first shot then makes no physics shapes
+        }
         float ts = TimeScaleNow;
         yield return Wait.Seconds(MathF.Abs(ts - ShotLead * ts));
         while (true)
@@ -197,17 +200,29 @@ public class Enermy : Behaviour
         if (Collider is not null) Collider.Enabled = false;
         if (Rb is not null) Rb.Constraints = RigidbodyConstraints.FreezeAll;
         StopSequence(nameof(TimeOffObj));
-        StartSequence(nameof(TimeOffObj), TimeOffObj());
+        StartSequence(nameof(TimeOffObj), _timeOff.Restart());
     }
 
-    public IEnumerator TimeOffObj()
+    public IEnumerator TimeOffObj() => new StepsRoutine(ShrinkStarts, ShrinkEnds);
+
+    // A stomp ends an enemy once a life of it, but enemies come back with a checkpoint: one routine kept by the enemy.
+    private readonly StepsRoutine _timeOff;
+
+    public Enermy() { _timeOff = new StepsRoutine(ShrinkStarts, ShrinkEnds); }
+
+    private object? ShrinkStarts()
     {
         GameObject.KillTweens();
         Transform.TweenScale(Vector3.Zero, DyingSeconds);
-        yield return Wait.Seconds(DyingSeconds);
+        return Wait.SecondsNow(DyingSeconds);
+    }
+
+    private object? ShrinkEnds()
+    {
         GameObject.KillTweens();
         GameObject.SetActive(false);
         Spy?.SetActive(false);
+        return StepsRoutine.End;
     }
 
     protected override void OnTriggerEnter(Collider other)

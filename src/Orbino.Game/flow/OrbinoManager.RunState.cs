@@ -68,7 +68,8 @@ public sealed partial class OrbinoManager
         if (HP > 0)
         {
             StopSequence(nameof(ProtectCountDown));
-            StartSequence(nameof(ProtectCountDown), ProtectCountDown(Config.StunTime));
+            _protectFor = Config.StunTime;
+            StartSequence(nameof(ProtectCountDown), _protect.Restart());
             return;
         }
 
@@ -101,6 +102,20 @@ public sealed partial class OrbinoManager
     {
         yield return Wait.Seconds(_Time);
         CanHurt = true;
+    }
+
+    // Every hit starts the protection again: one routine kept by the manager, its length set before each start.
+    private readonly StepsRoutine _protect;
+    private float _protectFor;
+
+    public OrbinoManager() { _protect = new StepsRoutine(ProtectStarts, ProtectEnds); }
+
+    private object? ProtectStarts() => Wait.SecondsNow(_protectFor);
+
+    private object? ProtectEnds()
+    {
+        CanHurt = true;
+        return StepsRoutine.End;
     }
 
     public void RestoreHP(int _HP)

@@ -105,6 +105,7 @@ public sealed partial class OrbinoManager
     {
         if (template is null || content is null) return;
         for (int i = 0; i < count; i++) Host.Instantiate(template, content.Owner).SetActive(false);
+        Host.Physics.PrepareInactive(content.Owner); // a first shot in play then makes no physics shapes
     }
 
     // ---------- main menu ----------

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Core;
 
 namespace Orbino.Game.Player;
 
@@ -21,14 +22,25 @@ public class CheckPoint : Behaviour
     {
         Status = true;
         StopSequence(nameof(FlagAnimation));
-        StartSequence(nameof(FlagAnimation), FlagAnimation());
+        StartSequence(nameof(FlagAnimation), _flag.Restart());
     }
 
-    public IEnumerator FlagAnimation()
+    public IEnumerator FlagAnimation() => new StepsRoutine(LowerFlag, RaiseFlag);
+
+    // The flag turns each time the ball reaches the checkpoint: one routine kept by the checkpoint.
+    private readonly StepsRoutine _flag;
+
+    public CheckPoint() { _flag = new StepsRoutine(LowerFlag, RaiseFlag); }
+
+    private object? LowerFlag()
     {
         FlagDeActive?.Transform.TweenLocalRotate(new Vector3(0f, -90f, 0f), 0.5f).SetEase(Ease.Flash).SetOwner(this);
-        yield return Wait.Seconds(0.5f);
+        return Wait.SecondsNow(0.5f);
+    }
+
+    private object? RaiseFlag()
+    {
         FlagActive?.Transform.TweenLocalRotate(new Vector3(0f, 0f, 0f), 0.5f).SetEase(Ease.Flash).SetOwner(this);
-        yield return null;
+        return null;
     }
 }

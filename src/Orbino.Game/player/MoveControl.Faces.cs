@@ -48,7 +48,7 @@ public sealed partial class MoveControl
                 case 0:
                     var name = FaceTable.AnimationOf(_face);
                     if (name is not null) ball.FaceAnim?.Play(name);
-                    Current = Wait.Seconds(FaceTime);
+                    Current = Wait.SecondsNow(FaceTime);
                     _state = 1;
                     return true;
                 case 1:

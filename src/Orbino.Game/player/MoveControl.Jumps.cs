@@ -35,19 +35,30 @@ public sealed partial class MoveControl
         if (IsSpring) return;
         IsSpring = true;
         StopSequence(nameof(PlayAnimSpringJump));
-        StartSequence(nameof(PlayAnimSpringJump), PlayAnimSpringJump());
+        StartSequence(nameof(PlayAnimSpringJump), (_springJump ??= new StepsRoutine(SpringWaits, SpringThrows, SpringRecovered)).Restart());
         Face(FaceBall.NgacNhien);
     }
 
-    public IEnumerator PlayAnimSpringJump()
+    public IEnumerator PlayAnimSpringJump() => new StepsRoutine(SpringWaits, SpringThrows, SpringRecovered);
+
+    // A spring throws the ball many times in a run: one routine kept by the ball.
+    private StepsRoutine? _springJump;
+
+    private static object? SpringWaits() => Wait.SecondsNow(SpringDelay);
+
+    private object? SpringThrows()
     {
-        yield return Wait.Seconds(SpringDelay);
         var config = Config;
         float v = MathF.Min(config.JumpStrenght * config.Spring_JumpStrenght, config.JumpStrenght * config.MaxSpring_JumpStrenght);
         rb.AddForce(new Vector2(0f, v - rb.Velocity.Y), ForceMode.Impulse);
         EventManager.Event_PoolSound.Raise(SE_Type.O_SpringJump);
-        yield return Wait.Seconds(SpringRecover);
+        return Wait.SecondsNow(SpringRecover);
+    }
+
+    private object? SpringRecovered()
+    {
         IsSpring = false;
+        return StepsRoutine.End;
     }
 
     /// <summary>The bounce after a stomp or a cage break.</summary>

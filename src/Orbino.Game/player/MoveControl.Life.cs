@@ -155,16 +155,16 @@ public sealed partial class MoveControl
                     if (_move.IsActive) { Current = null; return true; }
                     t.LocalEulerAngles = Vector3.Zero;
                     rb.Constraints = RigidbodyConstraints.FreezePosition;
-                    return Next(2, Wait.Seconds(0.5f));
+                    return Next(2, Wait.SecondsNow(0.5f));
                 case 2:
                     t.TweenScale(t.LocalScale * 1.5f, 1f).SetEase(Ease.Linear).SetOwner(ball);
-                    return Next(3, Wait.Seconds(1f));
+                    return Next(3, Wait.SecondsNow(1f));
                 case 3:
                     t.TweenScale(t.LocalScale * 0.2f, 0.5f).SetEase(Ease.OutExpo).SetOwner(ball);
-                    return Next(4, Wait.Seconds(0.5f));
+                    return Next(4, Wait.SecondsNow(0.5f));
                 case 4:
                     t.TweenScale(Vector3.Zero, 1f).SetEase(Ease.InExpo).SetOwner(ball);
-                    return Next(5, Wait.Seconds(1f));
+                    return Next(5, Wait.SecondsNow(1f));
                 case 5:
                     EventManager.Event_WinLose.Raise(true);
                     return Next(6, null);

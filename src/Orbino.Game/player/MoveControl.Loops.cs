@@ -25,6 +25,7 @@ public sealed partial class MoveControl
         _winLoop ??= new WinLoop(this);
         _tomb ??= new OneStepRoutine(TombStep);
         _impact ??= new OneStepRoutine(ImpactStep);
+        _springJump ??= new StepsRoutine(SpringWaits, SpringThrows, SpringRecovered);
     }
 
     private IEnumerator LeftLoop() => (_leftLoop ??= new RollLoop(this, -1)).Restart();
@@ -103,7 +104,7 @@ public sealed partial class MoveControl
             if (!ball.Host.Platform.IsFocused) { _ended = true; Current = null; return false; }
             if (ball.TerrianState == TerrianType.AIR) ball.LandingProbe();
             if (ball.TerrianState != TerrianType.AIR && ball.State == PlayerState.LIVE) ball.Jump();
-            Current = Wait.Seconds(Config.JumpCall);
+            Current = Wait.SecondsNow(Config.JumpCall);
             return true;
         }
     }

@@ -57,7 +57,7 @@ public class BigCoin : Behaviour
             {
                 EventManager.Event_PoolSound.Raise(SE_Type.P_GetCoin);
                 EventManager.Event_ShowDetail_Get_Value.Raise(_at, coin.Config.PointPerCoin);
-                Current = Wait.Seconds(_gap);
+                Current = Wait.SecondsNow(_gap);
                 return true;
             }
             _state = 2;

@@ -30,7 +30,7 @@ public sealed class BallWorld : IDisposable
 
     public BallWorld(bool placeOnFloor = true)
     {
-        _session = GameSession.Build().Host();
+        _session = GameSession.Build().MeasurePhysics().Host();
         Host = _session.Host;
         Data = _session.Data;
         // The manager is there for the run state the ball reads and writes; it is never switched on, and

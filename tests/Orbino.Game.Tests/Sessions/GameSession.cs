@@ -67,7 +67,7 @@ public sealed class GameSession : IDisposable
         Host = new GameHost(new HostOptions
         {
             DataFolder = DataFolder, Preferences = Preferences, Log = Log, Seed = b.SeedValue,
-            InputSource = Input,
+            InputSource = Input, MeasurePhysics = b.Measure,
         });
         var mainScene = new MainScene { SynthesizeSounds = b.WithSounds, ContentFolder = _content?.Path, Settings = b.SettingValues };
         switch (shape)
@@ -171,6 +171,7 @@ public sealed class GameSessionBuilder
     internal List<Template>? StageList;
     internal int SeedValue = 12345;
     internal bool WithSounds;
+    internal bool Measure;
     internal Dictionary<string, string> SettingValues = new(StringComparer.Ordinal);
 
     /// <summary>A data folder to reuse (a second start on the same installation); the session leaves it.</summary>
@@ -205,6 +206,9 @@ public sealed class GameSessionBuilder
     public GameSessionBuilder Sounds() { WithSounds = true; return this; }
 
     /// <summary>A host with the save store and the shipped tuning registered, and nothing else.</summary>
+    /// <summary>The host counts the bytes allocated inside the physics engine's step (allocation tests count them apart).</summary>
+    public GameSessionBuilder MeasurePhysics() { Measure = true; return this; }
+
     public GameSession Host() => new(this, GameSession.Shape.Host, null);
 
     /// <summary>The real main scene, loaded; <see cref="GameSession.Start"/> runs its first frame.</summary>

@@ -8,7 +8,7 @@ public sealed class StageHost : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    private readonly GameSession _session = GameSession.Build().Host();
+    private readonly GameSession _session = GameSession.Build().MeasurePhysics().Host();
 
     public GameHost Host => _session.Host;
     public DataManager Data => _session.Data;

@@ -16,7 +16,8 @@ public static class SceneryArt
         var capR = Vector2.Lerp(peak, new Vector2(half, 0f), cap);
         var notch = new Vector2(px + (capR.X - px) * 0.2f, capL.Y - height * 0.05f);
         return new CompositeDrawable(
-            new PolygonDrawable([new(-half, 0f), new(half, 0f), peak], color),
+            // The lit face and the shaded face side by side (not one over the other: half the pixels to fill).
+            new PolygonDrawable([new(-half, 0f), new(px, 0f), peak], color),
             new PolygonDrawable([new(px, 0f), new(half, 0f), peak], shade),
             new PolygonDrawable([capL, notch, capR, peak], new Color(246, 248, 255)));
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Core;
 
 namespace Orbino.Game.Stage;
 
@@ -28,7 +29,14 @@ public class Trap : Behaviour
     private Vector3 _shakeFrom;
     private Action? _drop;
 
-    protected override void OnCreated() => _drop = Drop;
+    // A trap falls many times a run (it is back at every checkpoint): its lock is one routine kept by the trap.
+    private StepsRoutine? _lock;
+
+    protected override void OnCreated()
+    {
+        _drop = Drop;
+        _lock = new StepsRoutine(LockWaits, Locks);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -57,13 +65,17 @@ public class Trap : Behaviour
             rb.WakeUp();
         }
         StopSequence(nameof(Lock));
-        StartSequence(nameof(Lock), Lock());
+        StartSequence(nameof(Lock), (_lock ??= new StepsRoutine(LockWaits, Locks)).Restart());
     }
 
-    public IEnumerator Lock()
+    public IEnumerator Lock() => new StepsRoutine(LockWaits, Locks);
+
+    private object? LockWaits() => Wait.SecondsNow(TimeLock);
+
+    private object? Locks()
     {
-        yield return Wait.Seconds(TimeLock);
         Active = true;
+        return StepsRoutine.End;
     }
 
     protected override void OnCollisionEnter(Collision collision)

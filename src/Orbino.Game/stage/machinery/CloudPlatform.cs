@@ -1,5 +1,6 @@
 using System.Collections;
 using Orbino.Engine;
+using Orbino.Game.Core;
 
 namespace Orbino.Game.Stage;
 
@@ -33,25 +34,46 @@ public class CloudPlatform : Behaviour
         Host.Log.Info("Cloud Disable");
         Status = true;
         StopSequence(nameof(CountDownEnable));
-        StartSequence(nameof(CountDownEnable), CountDownEnable());
+        StartSequence(nameof(CountDownEnable), _countDown.Restart());
     }
 
-    public IEnumerator CountDownEnable()
+    public IEnumerator CountDownEnable() => new StepsRoutine(Stands, Dissolves, Gone, Appears, Back);
+
+    // A cloud goes and comes back again and again: its countdown is one routine kept by the cloud.
+    private readonly StepsRoutine _countDown;
+
+    public CloudPlatform() { _countDown = new StepsRoutine(Stands, Dissolves, Gone, Appears, Back); }
+
+    private object? Stands() => Wait.SecondsNow(TimeStand);
+
+    private object? Dissolves()
     {
-        yield return Wait.Seconds(TimeStand);
         Anim?.Play(Dissolve);
         if (Colli is not null) Colli.Enabled = false;
         if (PlatFormEffect is not null) PlatFormEffect.SurfaceArc = 0f;
-        yield return Wait.Seconds(DissolveTime);
+        return Wait.SecondsNow(DissolveTime);
+    }
+
+    private object? Gone()
+    {
         Anim?.Play(Appear);
         Anim?.Stop();
-        yield return Wait.Seconds(TimeDisappear);
+        return Wait.SecondsNow(TimeDisappear);
+    }
+
+    private object? Appears()
+    {
         Anim?.Play(Appear);
-        yield return Wait.Seconds(AppearTime);
+        return Wait.SecondsNow(AppearTime);
+    }
+
+    private object? Back()
+    {
         if (Colli is not null) Colli.Enabled = Enabled;
         if (PlatFormEffect is not null) PlatFormEffect.SurfaceArc = StartRange;
         Anim?.Play(Dissolve);
         Anim?.Stop();
         Status = false;
+        return StepsRoutine.End;
     }
 }
