@@ -81,6 +81,37 @@ public class HookListTests
         Assert.Equal(5, fx.AliveCount);
     }
 
+    [Fact]
+    public void Contact_hooks_reach_behaviours_that_override_them_through_a_base_of_their_own()
+    {
+        using var host = new GameHost();
+        var ground = host.Create("ground");
+        ground.Transform.Position2 = new System.Numerics.Vector2(0f, -1f);
+        ground.AddComponent<BoxCollider2D>().Size = new System.Numerics.Vector2(10f, 1f);
+        var zone = host.Create("zone");
+        zone.Transform.Position2 = new System.Numerics.Vector2(0f, 1f);
+        var z = zone.AddComponent<BoxCollider2D>();
+        z.Size = new System.Numerics.Vector2(1f, 1f);
+        z.IsTrigger = true;
+        var ball = host.Create("ball");
+        ball.Transform.Position2 = new System.Numerics.Vector2(0f, 3f);
+        ball.AddComponent<CircleCollider2D>().Radius = 0.25f;
+        ball.AddComponent<Rigidbody2D>();
+        var heard = ball.AddComponent<HearsThroughBase>();
+        host.RunFrames(120);
+        Assert.Equal(1, heard.Collisions);
+        Assert.Equal(1, heard.Triggers);
+    }
+
+    private class HearsContacts : Behaviour
+    {
+        public int Collisions, Triggers;
+        protected internal override void OnCollisionEnter(Collision collision) => Collisions++;
+        protected internal override void OnTriggerEnter(Collider other) => Triggers++;
+    }
+
+    private sealed class HearsThroughBase : HearsContacts { }
+
     private sealed class Napper : Behaviour
     {
         public string Name2 = "";
