@@ -12,7 +12,7 @@ namespace Orbino.Bench;
 /// stepped as many times as the frame stepped, right after it. Figures are medians over the frames (the
 /// ratio is of the medians); bytes are per frame, ours apart from those allocated inside the engine's step,
 /// and "allocating" counts the frames that allocated at all (input and game events such as a pickup).
-/// Each stage is played once unmeasured first, and the benchmark waits for the background compiler, so
+/// Each stage is played twice unmeasured first, and the benchmark waits for the background compiler, so
 /// that the measured play runs fully compiled code (as a game does a few seconds in). `objects --big` plays
 /// the ten-times stage alone (its figures are then read less warm).
 /// </summary>
@@ -31,7 +31,10 @@ public static class ObjectCostBench
         var big = BigStagePath();
         if (big is not null) runs.Add(("stage 3 ×10", InputScript.Load(Path.Combine(scripts, "stage3.txt")), null, big));
         else output.WriteLine($"({BigStage} not found)");
-        foreach (var r in runs) Measure(TextWriter.Null, r.Name, r.Script, r.Stage, r.File, frames, warmup);
+        // Twice: a measured play lasts tens of milliseconds, and the compiler's second tier (after the profiled
+        // one) waits for a quiet moment; after one round alone some processes still ran first-tier code throughout.
+        for (int round = 0; round < 2; round++)
+            foreach (var r in runs) Measure(TextWriter.Null, r.Name, r.Script, r.Stage, r.File, frames, warmup);
         Thread.Sleep(500); // the background compiler finishes the hot methods
         foreach (var r in runs) Measure(output, r.Name, r.Script, r.Stage, r.File, frames, warmup);
     }

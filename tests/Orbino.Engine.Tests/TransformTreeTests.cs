@@ -28,7 +28,8 @@ public class TransformTreeTests
             {
                 var before = watched.Select(w => w.Transform.Version).ToArray();
                 n.Transform.LocalPosition = new Vector3(rng.Next(-50, 50) / 10f, rng.Next(-50, 50) / 10f, 0f);
-                if (rng.Next(4) == 0) n.Transform.LocalEulerAngles = new Vector3(0f, 0f, rng.Next(360));
+                if (rng.Next(4) == 0) n.Transform.LocalEulerAngles = new Vector3(rng.Next(3) == 0 ? rng.Next(80) : 0f, 0f, rng.Next(3) == 0 ? 0f : rng.Next(360));
+                if (rng.Next(6) == 0) n.Transform.LocalScale = new Vector3(rng.Next(1, 30) / 10f, rng.Next(1, 30) / 10f, 1f);
                 for (int w = 0; w < watched.Length; w++)
                     if (IsAtOrBelow(watched[w], n)) Assert.NotEqual(before[w], watched[w].Transform.Version);
             }
@@ -89,7 +90,13 @@ public class TransformTreeTests
     }
 
     private static Matrix3x2 Fresh(SceneObject o)
-        => o.Parent is null ? o.Transform.LocalMatrix : o.Transform.LocalMatrix * Fresh(o.Parent);
+    {
+        var t = o.Transform;
+        var e = t.LocalEulerAngles * Transform.Deg2Rad;
+        var local = Matrix3x2.CreateScale(t.LocalScale.X * MathF.Cos(e.Y), t.LocalScale.Y * MathF.Cos(e.X))
+                  * Matrix3x2.CreateRotation(e.Z) * Matrix3x2.CreateTranslation(t.LocalPosition.X, t.LocalPosition.Y);
+        return o.Parent is null ? local : local * Fresh(o.Parent);
+    }
 
     private static bool Close(Matrix3x2 a, Matrix3x2 b)
     {

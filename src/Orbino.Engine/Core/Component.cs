@@ -39,6 +39,13 @@ public abstract class Component
     public string Tag => GameObject.Tag;
     public GameTime Time => Host.Time;
 
+    /// <summary>
+    /// A component with nothing to do says so: while idle, its per-frame, late per-frame and per-step hooks
+    /// are not called (it stays live and keeps its place in their order). It sets this back to false when
+    /// work comes (a call to it, an event it hears).
+    /// </summary>
+    protected internal bool HooksIdle { get; set; }
+
     /// <summary>True while enabled in an active hierarchy.</summary>
     public bool IsActiveAndEnabled => _live;
 
@@ -130,7 +137,13 @@ public abstract class Component
 }
 
 [Flags]
-internal enum HookMask { None = 0, Frame = 1, PhysicsStep = 2, LateFrame = 4, BeforeDraw = 8 }
+internal enum HookMask
+{
+    None = 0, Frame = 1, PhysicsStep = 2, LateFrame = 4, BeforeDraw = 8,
+    /// <summary>The hooks run from the host's lists.</summary>
+    Listed = Frame | PhysicsStep | LateFrame | BeforeDraw,
+    CollisionEnter = 16, CollisionStay = 32, CollisionExit = 64, TriggerEnter = 128, TriggerStay = 256, TriggerExit = 512,
+}
 
 internal static class HookMaskCache
 {
@@ -146,6 +159,12 @@ internal static class HookMaskCache
             if (Overrides(t, nameof(Component.OnPhysicsStep))) m |= HookMask.PhysicsStep;
             if (Overrides(t, nameof(Component.OnLateFrame))) m |= HookMask.LateFrame;
             if (Overrides(t, nameof(Component.OnBeforeDraw))) m |= HookMask.BeforeDraw;
+            if (Overrides(t, "OnCollisionEnter", typeof(Collision))) m |= HookMask.CollisionEnter;
+            if (Overrides(t, "OnCollisionStay", typeof(Collision))) m |= HookMask.CollisionStay;
+            if (Overrides(t, "OnCollisionExit", typeof(Collision))) m |= HookMask.CollisionExit;
+            if (Overrides(t, "OnTriggerEnter", typeof(Collider))) m |= HookMask.TriggerEnter;
+            if (Overrides(t, "OnTriggerStay", typeof(Collider))) m |= HookMask.TriggerStay;
+            if (Overrides(t, "OnTriggerExit", typeof(Collider))) m |= HookMask.TriggerExit;
             Cache[t] = m;
             return m;
         }
@@ -155,5 +174,12 @@ internal static class HookMaskCache
     {
         var mi = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return mi is not null && mi.DeclaringType != typeof(Component) && mi.DeclaringType != typeof(Behaviour);
+    }
+
+    /// <summary>A contact hook (one argument of <paramref name="argument"/>'s type) overridden below the base behaviour.</summary>
+    private static bool Overrides(Type t, string name, Type argument)
+    {
+        var mi = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, [argument], null);
+        return mi is not null && mi.DeclaringType != typeof(Behaviour);
     }
 }

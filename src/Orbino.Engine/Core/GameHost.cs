@@ -239,7 +239,7 @@ public sealed class GameHost : IDisposable
 
     internal void RegisterLive(Component c)
     {
-        if (c.Hooks == HookMask.None || c.Listed) return;
+        if ((c.Hooks & HookMask.Listed) == 0 || c.Listed) return;
         c.Listed = true;
         if ((c.Hooks & HookMask.Frame) != 0) _frameHooks.Add(c);
         if ((c.Hooks & HookMask.LateFrame) != 0) _lateHooks.Add(c);
@@ -249,8 +249,8 @@ public sealed class GameHost : IDisposable
 
     internal void UnregisterLive(Component c)
     {
-        if (c.Hooks == HookMask.None) return;
-        _dirtyHooks |= c.Hooks; // removed lazily so lists are never changed mid-iteration
+        if ((c.Hooks & HookMask.Listed) == 0) return;
+        _dirtyHooks |= c.Hooks & HookMask.Listed; // removed lazily so lists are never changed mid-iteration
     }
 
     internal void QueueDestroy(SceneObject o)
@@ -350,7 +350,7 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = list[i];
-            if (!c.IsActiveAndEnabled || !c.Started) continue;
+            if (!c.IsActiveAndEnabled || !c.Started || c.HooksIdle) continue;
             try
             {
                 switch (kind)

@@ -112,8 +112,10 @@ public sealed class Transform
     {
         get
         {
-            float sx = _localScale.X * MathF.Cos(_localEuler.Y * Deg2Rad);
-            float sy = _localScale.Y * MathF.Cos(_localEuler.X * Deg2Rad);
+            // Most transforms are not turned at all: their matrix is the scale and the place, without the trigonometry.
+            float sx = _localEuler.Y == 0f ? _localScale.X : _localScale.X * MathF.Cos(_localEuler.Y * Deg2Rad);
+            float sy = _localEuler.X == 0f ? _localScale.Y : _localScale.Y * MathF.Cos(_localEuler.X * Deg2Rad);
+            if (_localEuler.Z == 0f) return new Matrix3x2(sx, 0f, 0f, sy, _localPosition.X, _localPosition.Y);
             return Matrix3x2.CreateScale(sx, sy)
                  * Matrix3x2.CreateRotation(_localEuler.Z * Deg2Rad)
                  * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);

@@ -81,6 +81,7 @@ public sealed class ParticleEffect : WorldDrawable
     /// <summary>Starts a new cycle now (particles already flying keep flying).</summary>
     public void Play()
     {
+        HooksIdle = false;
         _emitting = true;
         _cycleTime = 0f;
         _emitDebt = 0f;
@@ -97,9 +98,14 @@ public sealed class ParticleEffect : WorldDrawable
     public void Clear() => _alive = 0;
 
     protected override void OnDrawableEnabled() { if (PlayOnEnable) Play(); }
-    protected override void OnDrawableDisabled() { _emitting = false; _alive = 0; }
+    protected override void OnDrawableDisabled() { _emitting = false; _alive = 0; HooksIdle = true; }
 
-    protected internal override void OnFrame() => Advance(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+    /// <summary>Nothing emitting and nothing flying: the frame hook rests until the next <see cref="Play"/>.</summary>
+    protected internal override void OnFrame()
+    {
+        Advance(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+        if (!_emitting && _alive == 0) HooksIdle = true;
+    }
 
     /// <summary>Moves the simulation on by <paramref name="dt"/> seconds (the frame hook does this each frame).</summary>
     public void Advance(float dt)

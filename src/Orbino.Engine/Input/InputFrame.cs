@@ -40,13 +40,16 @@ public sealed class InputFrame
     public bool IsKeyDown(Key key) => KeyDown[(int)key];
     public bool IsGamepadDown(PadButton button) => PadDown[(int)button];
 
-    public void SetKey(Key key, bool down) { if (key != Key.None) KeyDown[(int)key] = down; }
+    public void SetKey(Key key, bool down) { if (key != Key.None) { KeyDown[(int)key] = down; AnyKey = true; } }
 
     /// <summary>A press and release of the key that both happened since the last poll.</summary>
-    public void TapKey(Key key) { if (key != Key.None) KeyTap[(int)key] = true; }
+    public void TapKey(Key key) { if (key != Key.None) { KeyTap[(int)key] = true; AnyKey = true; } }
 
     /// <summary>The system's key repeat fired for a held key (text editing uses it).</summary>
-    public void RepeatKey(Key key) { if (key != Key.None) KeyRepeat[(int)key] = true; }
+    public void RepeatKey(Key key) { if (key != Key.None) { KeyRepeat[(int)key] = true; AnyKey = true; } }
+
+    /// <summary>A key was set, tapped or repeated this frame (false: every key is up and untouched).</summary>
+    internal bool AnyKey;
 
     public void AddChar(char c) { if (!char.IsControl(c)) Chars.Add(c); }
 
@@ -80,6 +83,7 @@ public sealed class InputFrame
         Array.Clear(KeyDown);
         Array.Clear(KeyTap);
         Array.Clear(KeyRepeat);
+        AnyKey = false;
         Chars.Clear();
         ContactCount = 0;
         Array.Clear(PadDown);

@@ -16,6 +16,7 @@ public sealed class InputSystem
     private readonly bool[] _keyBefore = new bool[InputCounts.Keys];
     private readonly bool[] _keyRepeat = new bool[InputCounts.Keys];
     private readonly bool[] _keyTapPending = new bool[InputCounts.Keys];
+    private bool _keysQuiet = true; // every key state above is false
     private readonly bool[] _padNow = new bool[InputCounts.PadButtons];
     private readonly bool[] _padBefore = new bool[InputCounts.PadButtons];
     private readonly float[] _axes = new float[InputCounts.PadAxes];
@@ -85,17 +86,24 @@ public sealed class InputSystem
             _frame.Clear();
         }
 
-        for (int k = 0; k < _keyNow.Length; k++)
+        // Every key up and untouched, now and the frame before (no tap waiting): the key states stay as they are.
+        if (_frame.AnyKey || !_keysQuiet)
         {
-            bool before = _keyNow[k];
-            bool tap = _frame.KeyTap[k] || _keyTapPending[k];
-            _keyBefore[k] = before;
-            _keyNow[k] = _frame.KeyDown[k] || (tap && !before);
-            // A tap while the last one is still latched down: release now, press again next frame.
-            _keyTapPending[k] = tap && before && !_frame.KeyDown[k];
-            _keyRepeat[k] = _frame.KeyRepeat[k];
+            bool any = false;
+            for (int k = 0; k < _keyNow.Length; k++)
+            {
+                bool before = _keyNow[k];
+                bool tap = _frame.KeyTap[k] || _keyTapPending[k];
+                _keyBefore[k] = before;
+                _keyNow[k] = _frame.KeyDown[k] || (tap && !before);
+                // A tap while the last one is still latched down: release now, press again next frame.
+                _keyTapPending[k] = tap && before && !_frame.KeyDown[k];
+                _keyRepeat[k] = _frame.KeyRepeat[k];
+                any |= before | _keyNow[k] | _keyTapPending[k] | _keyRepeat[k];
+            }
+            _keyNow[(int)Key.None] = false;
+            _keysQuiet = !any;
         }
-        _keyNow[(int)Key.None] = false;
         _chars.Clear();
         _chars.AddRange(_frame.Chars);
 

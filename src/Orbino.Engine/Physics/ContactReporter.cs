@@ -180,10 +180,20 @@ internal sealed class ContactReporter
     private void SendTo(SceneObject target, Kind kind, Collider? other, Collision? collision)
     {
         if (!target.ActiveInHierarchy) return;
+        var hook = (collision is null, kind) switch
+        {
+            (true, Kind.Enter) => HookMask.TriggerEnter,
+            (true, Kind.Stay) => HookMask.TriggerStay,
+            (true, _) => HookMask.TriggerExit,
+            (false, Kind.Enter) => HookMask.CollisionEnter,
+            (false, Kind.Stay) => HookMask.CollisionStay,
+            _ => HookMask.CollisionExit,
+        };
         var list = target.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Behaviour b || b.Destroyed) continue;
+            // Only behaviours that override the hook are called: the base ones do nothing.
+            if (list[i] is not Behaviour b || b.Destroyed || (b.Hooks & hook) == 0) continue;
             try
             {
                 if (collision is null)

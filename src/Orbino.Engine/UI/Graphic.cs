@@ -13,10 +13,14 @@ internal readonly struct UiPaint
     /// <summary>The canvas groups above let the pointer act on this element.</summary>
     public readonly bool Interactable;
     public readonly UiSystem Ui;
+    /// <summary>
+    /// Target pixels an opaque graphic drawn later will paint over (empty when none): a plain fill may leave them out.
+    /// </summary>
+    public readonly RectF Hidden;
 
-    public UiPaint(IRenderer renderer, float alpha, float pixelScale, bool interactable, UiSystem ui)
+    public UiPaint(IRenderer renderer, float alpha, float pixelScale, bool interactable, UiSystem ui, RectF hidden = default)
     {
-        Renderer = renderer; Alpha = alpha; PixelScale = pixelScale; Interactable = interactable; Ui = ui;
+        Renderer = renderer; Alpha = alpha; PixelScale = pixelScale; Interactable = interactable; Ui = ui; Hidden = hidden;
     }
 }
 

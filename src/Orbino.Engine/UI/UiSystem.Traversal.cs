@@ -14,6 +14,10 @@ public sealed partial class UiSystem
     }
 
     private readonly List<HitCandidate> _hits = new();
+    // Opaque panels still to be drawn in this frame and the target pixels each paints over, found by a layout pass
+    // before drawing: a plain fill drawn before one of them leaves those pixels out.
+    private readonly List<(Panel Panel, RectF Pixels)> _occluders = new();
+    private bool _findingOccluders;
     private IRenderer? _drawRenderer;
     private UiCache? _caching; // the cache whose picture is being drawn
     private Matrix3x2 _screenMatrix;
@@ -35,11 +39,23 @@ public sealed partial class UiSystem
         _screenScale = lb.Scale;
         _drawRenderer = renderer;
         var saved = renderer.View;
+        _occluders.Clear();
+        _findingOccluders = true;
+        try
+        {
+            for (int i = 0; i < _canvases.Count; i++)
+            {
+                var c = _canvases[i];
+                if (IsTopCanvas(c)) Visit(c.GameObject, UiLayout.ReferenceRect, Matrix3x2.Identity, 1f, true, true, default, false);
+            }
+        }
+        finally { _findingOccluders = false; }
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (IsTopCanvas(c)) Visit(c.GameObject, UiLayout.ReferenceRect, Matrix3x2.Identity, 1f, true, true, default, false);
         }
+        _occluders.Clear();
         renderer.View = saved;
         _drawRenderer = null;
     }
@@ -118,6 +134,27 @@ public sealed partial class UiSystem
         return true;
     }
 
+    private const float OccluderMinPixels = 64f * 64f; // smaller panels are not worth looking for
+
+    /// <summary>
+    /// The paint for a panel about to be drawn: it is no longer an occluder of what follows; if a panel still to
+    /// come paints over part of it, that part (the largest such) goes with the paint.
+    /// </summary>
+    private UiPaint PaintAround(Panel panel, in UiPaint paint, RectF pixels)
+    {
+        for (int i = _occluders.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_occluders[i].Panel, panel)) _occluders.RemoveAt(i);
+        RectF best = default;
+        float bestArea = 0f;
+        for (int i = 0; i < _occluders.Count; i++)
+        {
+            var hit = _occluders[i].Pixels.Intersect(pixels);
+            float area = hit.Width * hit.Height;
+            if (area > bestArea) { bestArea = area; best = hit; }
+        }
+        return bestArea < OccluderMinPixels ? paint : new UiPaint(paint.Renderer, paint.Alpha, paint.PixelScale, paint.Interactable, paint.Ui, best);
+    }
+
     /// <summary>
     /// One object of a canvas tree, parents first: lays it out (grid, anchors), then draws its graphics
     /// (drawing pass) or lists them as hit candidates (pointer pass), then its children.
@@ -169,8 +206,21 @@ public sealed partial class UiSystem
             }
         }
 
-        var renderer = _drawRenderer;
-        if (renderer is not null)
+        var renderer = _findingOccluders ? null : _drawRenderer;
+        if (_findingOccluders)
+        {
+            if (cache is not null && _drawRenderer!.PicturesSaveTime) return; // shown from its picture: no plain fills inside to spare
+            if (alpha <= 0.001f) return;
+            var paint = new UiPaint(_drawRenderer!, alpha, _screenScale * Graphic.ScaleOf(m), interactable, this);
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Panel { IsActiveAndEnabled: true } p || !p.Occludes(rect, paint, out var band)) continue;
+                var px = band.Transform(m * _screenMatrix);
+                if (clipped) px = px.Intersect(clip.Transform(_screenMatrix));
+                if (Affine.IsAxisAligned(m) && px.Width * px.Height >= OccluderMinPixels) _occluders.Add((p, px));
+            }
+        }
+        else if (renderer is not null)
         {
             if (cache is not null)
             {
@@ -187,7 +237,8 @@ public sealed partial class UiSystem
                 if (components[i] is not Graphic { IsActiveAndEnabled: true } g) continue;
                 if (!viewSet) { renderer.View = m * _screenMatrix; viewSet = true; }
                 _host.Drawing.Observer?.Drawing(g);
-                try { g.Draw(rect, paint); }
+                var drawWith = _occluders.Count > 0 && g is Panel panel && _caching is null ? PaintAround(panel, paint, rect.Transform(m * _screenMatrix)) : paint;
+                try { g.Draw(rect, drawWith); }
                 catch (Exception e) { _host.Log.Error($"Drawing {g.GetType().Name} of '{o.Name}' failed: {e.Message}"); }
             }
         }

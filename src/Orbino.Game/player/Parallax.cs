@@ -54,9 +54,10 @@ public class Parallax : Behaviour
             float rate = ParalaxEffect(Para_Type);
             if (Cam is not null)
             {
-                var at = Transform.Position;
-                var want = new Vector3(Cam.Position.X * rate + StartPos, at.Y, 0f);
-                if (want != at) Transform.Position = want; // a camera at rest leaves the layer and its pieces alone
+                // A camera at rest leaves the layer and its pieces alone.
+                var at = Transform.WorldMatrix;
+                float x = Cam.WorldMatrix.M31 * rate + StartPos;
+                if (x != at.M31 || Transform.WorldZ != 0f) Transform.Position = new Vector3(x, at.M32, 0f);
             }
             yield return null;
         }

@@ -27,3 +27,43 @@ public class PanelShadowTests
         Assert.Equal(500f + dx, max.X, 0.01f);
     }
 }
+
+public class PanelOcclusionTests
+{
+    // A screen-wide backdrop, then a 400 x 300 card at (200, 100) with corners of 20. Drawn at the canvas's own size.
+    [Theory]
+    [InlineData(255, 1f, false, true)]    // an opaque card: the backdrop leaves the card's band out
+    [InlineData(200, 1f, false, false)]   // a see-through card: the backdrop shows through it, so it is filled whole
+    [InlineData(255, 0.5f, false, false)] // an opaque card in a half-faded group: likewise
+    [InlineData(255, 1f, true, false)]    // the backdrop drawn after the card (on top of it): whole
+    public void A_plain_fill_leaves_out_only_what_an_opaque_panel_drawn_later_paints_over(byte cardAlpha, float groupAlpha, bool backdropOnTop, bool cut)
+    {
+        using var ui = new UiFixture();
+        var backdropColor = new Color(30, 60, 90);
+        Panel Backdrop() => ui.Canvas.AddPanel("Backdrop", backdropColor).AtRect(0, 0, 1280, 720);
+        if (!backdropOnTop) Backdrop();
+        var group = ui.Canvas.AddWidget("Group").AtRect(0, 0, 1280, 720);
+        group.GameObject.AddComponent<CanvasGroup>().Alpha = groupAlpha;
+        group.GameObject.AddPanel("Card", new Color(250, 250, 250, cardAlpha), 20f).AtRect(200, 100, 400, 300);
+        if (backdropOnTop) Backdrop();
+        var r = new Orbino.Engine.RecordingRenderer();
+        ui.Host.Frame(1 / 60f, r);
+
+        var fills = r.Calls.Where(c => c.Kind == DrawKind.Rect && c.Color == backdropColor).ToArray();
+        double area = fills.Sum(c => { var (min, max) = c.Bounds; return (double)(max.X - min.X) * (max.Y - min.Y); });
+        if (!cut)
+        {
+            Assert.Single(fills);
+            Assert.Equal(1280.0 * 720.0, area, 1);
+            return;
+        }
+        // The card's band is its rectangle less the rows of its corners, one pixel in from each side (never a seam).
+        Assert.Equal(4, fills.Length);
+        Assert.Equal(1280.0 * 720.0 - 398.0 * 258.0, area, 1);
+        foreach (var f in fills)
+        {
+            var (min, max) = f.Bounds;
+            Assert.True(max.X <= 201f || min.X >= 599f || max.Y <= 121f || min.Y >= 379f, $"a piece at {min}-{max} lies under the card's band");
+        }
+    }
+}

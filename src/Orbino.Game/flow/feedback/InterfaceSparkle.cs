@@ -40,15 +40,17 @@ public sealed class InterfaceSparkle : Behaviour
         var image = GameObject.GetComponent<Image>() ?? GameObject.AddComponent<Image>();
         image.RaycastTarget = false;
         image.Painter = Paint;
+        HooksIdle = true; // until a burst
     }
 
-    protected override void OnDisabled() => _alive = 0;
+    protected override void OnDisabled() { _alive = 0; HooksIdle = true; }
 
     /// <summary>Throws out a new burst from the element's centre.</summary>
     public void Play()
     {
         if (_sparks.Length < Count) Array.Resize(ref _sparks, Count);
         var host = Host;
+        HooksIdle = false;
         _alive = 0;
         for (int i = 0; i < Count; i++)
         {
@@ -62,7 +64,11 @@ public sealed class InterfaceSparkle : Behaviour
         }
     }
 
-    protected override void OnFrame() => Advance(Time.DeltaTime);
+    protected override void OnFrame()
+    {
+        Advance(Time.DeltaTime);
+        if (_alive == 0) HooksIdle = true; // the burst is over: no frame hook until the next
+    }
 
     /// <summary>Moves the sparks on by <paramref name="dt"/> seconds.</summary>
     public void Advance(float dt)
