@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<Collider> _prepareScratch = new();
     private readonly List<Rigidbody2D> _prepareBodies = new();
+    private const int JoinHeadroom = 64;
     private readonly List<Transform> _moved = new(256); // transforms of colliders in the world written since the last step
     private readonly PreSolveDelegate _preSolve;
     private readonly BeginContactDelegate _beginContact;
@@ -270,8 +271,9 @@ public sealed partial class PhysicsWorld
             prepared++;
         }
         prepared += PrepareInactiveBodies(root);
-        // The world's list takes them when they go live, and those waiting to join: no growth then.
-        _colliders.EnsureCapacity(_colliders.Count + _pendingColliders.Count + prepared);
+        // The world's list takes them when they go live, those waiting to join, and room for pools filled
+        // before play (bullets, bombs) whose members join and leave in play: no growth then.
+        _colliders.EnsureCapacity(_colliders.Count + _pendingColliders.Count + prepared + JoinHeadroom);
         _prepareScratch.Clear();
     }
 
@@ -288,9 +290,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _prepareBodies.Count; i++)
         {
             var rb = _prepareBodies[i];
-            if (rb.Body is not null || rb.SpareBody is not null || rb.Queued || rb.Destroyed || rb.IsActiveAndEnabled) continue;
-            if (!SwitchedOffUnder(rb, root)) continue;
-            var body = rb.MakeSpareBody(World);
+            if (rb.Body is not null || rb.Queued || rb.Destroyed || rb.IsActiveAndEnabled || !SwitchedOffUnder(rb, root)) continue;
+            // A body kept from an earlier stay in the world (a pool's member made live for a moment) takes the
+            // fixtures its colliders never had.
+            bool made = rb.SpareBody is null;
+            if (!made && rb.SpareBody!.World is not null) continue;
+            var body = made ? rb.MakeSpareBody(World) : rb.SpareBody!;
             bodies++;
             _prepareScratch.Clear();
             rb.GameObject.GetComponentsInChildren(_prepareScratch, includeInactive: true);
@@ -310,10 +315,10 @@ public sealed partial class PhysicsWorld
                 c.ForgetFixtures();
                 prepared++;
             }
-            World.Remove(body); // its fixtures stay on it, out of the world, for the body's return
+            if (made) World.Remove(body); // its fixtures stay on it, out of the world, for the body's return
         }
         _prepareBodies.Clear();
-        _bodies.EnsureCapacity(_bodies.Count + _pendingBodies.Count + bodies);
+        _bodies.EnsureCapacity(_bodies.Count + _pendingBodies.Count + bodies + JoinHeadroom);
         return prepared;
     }
 
@@ -380,7 +385,8 @@ public sealed partial class PhysicsWorld
         BodyFrame(c, out var toBody, out var worldToBody);
         c.ShapeToBody = toBody;
         c.SyncedVersion = c.Transform.Version;
-        if (!Reuse(c, host, toBody, worldToBody))
+        bool reused = Reuse(c, host, toBody, worldToBody);
+        if (!reused)
         {
             _builder.Begin(c, host, toBody, worldToBody);
             try { c.Build(_builder); }

@@ -44,7 +44,7 @@ public sealed class Rigidbody2D : Component
     internal bool Queued;
     internal bool MassDirty;
     internal int Depth;
-    internal readonly List<Collider> Attached = new();
+    internal readonly List<Collider> Attached = new(2); // room for its colliders: joining the world in play grows nothing
     internal int SyncedVersion;
     internal Vector2 LastPosition;
     internal float LastRotationDeg;

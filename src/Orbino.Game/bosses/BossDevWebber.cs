@@ -68,7 +68,7 @@ public sealed class BossDevWebber : Boss
     public IEnumerator WEBBERMove()
     {
         LenghtWay = MathF.Abs(PathLine[1].Y - PathLine[0].Y);
-        yield return Wait.Seconds(StartDelay);
+        yield return Wait.SecondsNow(StartDelay);
         while (true)
         {
             // The hunt: sideways under each collider of the ball until it is below within the cone.
@@ -100,7 +100,7 @@ public sealed class BossDevWebber : Boss
                 var w = Web.Transform.Position;
                 Web.Transform.Position = new Vector3(Transform.Position2.X, w.Y, w.Z);
             }
-            yield return Wait.Seconds(LenghtWay / SpeedMove);
+            yield return Wait.SecondsNow(LenghtWay / SpeedMove);
 
             rb.Constraints = RigidbodyConstraints.FreezeAll;
             CurrentTurn--;
@@ -112,11 +112,11 @@ public sealed class BossDevWebber : Boss
                 StopSequence(nameof(Stun));
                 CurrentTurn = Turn;
             }
-            yield return Wait.Seconds(ReActionTime);
+            yield return Wait.SecondsNow(ReActionTime);
 
             rb.Constraints = RigidbodyConstraints.FreezeRotation;
             Restart(nameof(MoveUp), _climb.Restart());
-            yield return Wait.Seconds(LenghtWay / SpeedMove);
+            yield return Wait.SecondsNow(LenghtWay / SpeedMove);
         }
     }
 

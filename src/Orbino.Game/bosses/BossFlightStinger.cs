@@ -69,7 +69,7 @@ public sealed class BossFlightStinger : Boss
     public IEnumerator FLIGHT_STINGERMove()
     {
         PlayAnim(AnimType.Fly);
-        yield return Wait.Seconds(StartDelay);
+        yield return Wait.SecondsNow(StartDelay);
         while (true)
         {
             int flights = Host.RandomRange(Turn, Turn + 2);
@@ -91,7 +91,7 @@ public sealed class BossFlightStinger : Boss
             AttackLight?.Play();
             yield return _untilLightOut;
             PlayAnim(AnimType.Repair_FallingDown);
-            yield return Wait.Seconds(0.5f);
+            yield return Wait.SecondsNow(0.5f);
 
             PlayAnim(AnimType.FallingDown);
             var at = TargetPosition;
@@ -100,7 +100,7 @@ public sealed class BossFlightStinger : Boss
             Restart(nameof(Falldown), _dive.Restart());
             yield return Wait.SecondsNow(dive / SpeedMove + 0.1f);
             PlayAnim(AnimType.Repair_Stun);
-            yield return Wait.Seconds(0.05f);
+            yield return Wait.SecondsNow(0.05f);
 
             PlayAnim(AnimType.Stun);
             rb.Constraints = RigidbodyConstraints.FreezeAll;
@@ -114,7 +114,7 @@ public sealed class BossFlightStinger : Boss
             PlayAnim(AnimType.Fly);
             _flyTo = back;
             Restart(nameof(Fly), _fly.Restart());
-            yield return Wait.Seconds(ReActionTime);
+            yield return Wait.SecondsNow(ReActionTime);
         }
     }
 }

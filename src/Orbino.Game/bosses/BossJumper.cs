@@ -62,7 +62,7 @@ public sealed class BossJumper : Boss
     public IEnumerator JUMPERMove()
     {
         Play("Idle");
-        yield return Wait.Seconds(StartDelay);
+        yield return Wait.SecondsNow(StartDelay);
         while (true)
         {
             if (CurrentTurn > 0)
@@ -71,27 +71,27 @@ public sealed class BossJumper : Boss
                 PlayAnim(StateAnim.JumpUp);
                 _jumpTarget = TargetPosition;
                 Restart(nameof(Jump), _jumpTo.Restart());
-                yield return Wait.Seconds(0.4f);
+                yield return Wait.SecondsNow(0.4f);
                 PlayAnim(StateAnim.JumpIdle);
                 CurrentTurn--;
                 yield return _untilNearGround;
                 PlayAnim(StateAnim.JumpDown);
-                yield return Wait.Seconds(0.4f);
+                yield return Wait.SecondsNow(0.4f);
                 Play("Idle");
-                yield return Wait.Seconds(ReActionTime);
+                yield return Wait.SecondsNow(ReActionTime);
             }
             else
             {
                 PlayAnim(StateAnim.Repair_Stun);
-                yield return Wait.Seconds(1f);
+                yield return Wait.SecondsNow(1f);
                 Restart(nameof(Stun), StunAgain());
                 PlayAnim(StateAnim.Stun);
-                yield return Wait.Seconds(1f);
+                yield return Wait.SecondsNow(1f);
                 yield return UntilGuarded;
                 StopSequence(nameof(Stun));
                 CurrentTurn = Turn;
                 Play("Idle");
-                yield return Wait.Seconds(ReActionTime);
+                yield return Wait.SecondsNow(ReActionTime);
             }
         }
     }

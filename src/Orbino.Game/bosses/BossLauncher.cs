@@ -130,37 +130,37 @@ public sealed class BossLauncher : Boss
     public IEnumerator LAUNCHERMove()
     {
         Lenght = PathLine[1].X - PathLine[0].X;
-        yield return Wait.Seconds(StartDelay);
+        yield return Wait.SecondsNow(StartDelay);
         while (true)
         {
             Restart(nameof(TurnToPlayer), TurnAgain(TargetPosition));
-            yield return Wait.Seconds(0.5f);
+            yield return Wait.SecondsNow(0.5f);
             TargetPos = Transform.Position2.X <= PathLine[0].X + Lenght * 0.5f ? PathLine[0] : PathLine[1];
             Restart(nameof(TurnToPlayer), TurnAgain(TargetPos));
-            yield return Wait.Seconds(0.5f);
+            yield return Wait.SecondsNow(0.5f);
             Restart(nameof(MoveToPoint), WalkAgain(TargetPos));
             yield return Wait.SecondsNow(MathF.Abs(TargetPos.X - Transform.Position2.X) / SpeedMove);
             Restart(nameof(TurnToPlayer), TurnAgain(TargetPosition));
-            yield return Wait.Seconds(0.5f);
+            yield return Wait.SecondsNow(0.5f);
 
             while (CurrentTurn > 0)
             {
                 for (int i = 0; i < TurnAction; i++)
                 {
                     Aim(PoolLeft, PointLeft);
-                    yield return Wait.Seconds(PerActionTime);
+                    yield return Wait.SecondsNow(PerActionTime);
                     Aim(PoolRight, PointRight);
-                    yield return Wait.Seconds(PerActionTime);
+                    yield return Wait.SecondsNow(PerActionTime);
                 }
                 CurrentTurn--;
-                yield return Wait.Seconds(ReActionTime);
+                yield return Wait.SecondsNow(ReActionTime);
             }
 
             Restart(nameof(Stun), StunAgain());
             yield return UntilGuarded;
             StopSequence(nameof(Stun));
             CurrentTurn = Turn;
-            yield return Wait.Seconds(2f);
+            yield return Wait.SecondsNow(2f);
         }
     }
 }

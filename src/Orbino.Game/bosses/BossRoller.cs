@@ -97,9 +97,9 @@ public sealed class BossRoller : Boss
     public IEnumerator SPIN_ROLLERMove()
     {
         Play("Idle");
-        yield return Wait.Seconds(StartDelay);
+        yield return Wait.SecondsNow(StartDelay);
         Play("Idle");
-        yield return Wait.Seconds(1f);
+        yield return Wait.SecondsNow(1f);
         while (true)
         {
             Play("Attack");
@@ -107,18 +107,18 @@ public sealed class BossRoller : Boss
             yield return Wait.SecondsNow(MathF.Abs(Transform.Position2.X - _TargetPos.X) / SpeedMove);
             Play("Idle");
             Restart(nameof(Jump), JumpAgain(new Vector2(0f, 8f)));
-            yield return Wait.Seconds(0.5f);
+            yield return Wait.SecondsNow(0.5f);
             Restart(nameof(TurnStand), _turnStand.Restart());
-            yield return Wait.Seconds(1f);
+            yield return Wait.SecondsNow(1f);
             while (CurrentTurn > 0)
             {
                 Play("Idle");
-                yield return Wait.Seconds(ReActionTime / 2);
+                yield return Wait.SecondsNow(ReActionTime / 2);
                 Play("Attack");
                 Spikes?.SetActive(false);
                 Restart(nameof(ShotSpike), _shot.Restart());
                 CurrentTurn--;
-                yield return Wait.Seconds(ReActionTime);
+                yield return Wait.SecondsNow(ReActionTime);
                 Spikes?.SetActive(true);
             }
             Play("Sturn");
@@ -127,7 +127,7 @@ public sealed class BossRoller : Boss
             StopSequence(nameof(Stun));
             CurrentTurn = Turn;
             Play("Idle");
-            yield return Wait.Seconds(1f);
+            yield return Wait.SecondsNow(1f);
         }
     }
 }

@@ -112,7 +112,7 @@ public sealed class BossShooter : Boss
     {
         MakeRoutines();
         Restart(nameof(TurnToTarget), _turnTo!.Restart());
-        yield return Wait.Seconds(1f);
+        yield return Wait.SecondsNow(1f);
         while (true)
         {
             if (CurrentTurn < 1)
@@ -123,35 +123,35 @@ public sealed class BossShooter : Boss
                 StopSequence(nameof(Stun));
                 CurrentTurn = Turn;
                 Play("Idle");
-                yield return Wait.Seconds(ReActionTime);
+                yield return Wait.SecondsNow(ReActionTime);
                 continue;
             }
             Restart(nameof(MoveUp), _moveUp!.Restart());
-            yield return Wait.Seconds(1f);
+            yield return Wait.SecondsNow(1f);
             _transportTo = new Vector2(TargetPosition.X, Transform.Position2.Y);
             Restart(nameof(TranportToTarget), _transport!.Restart());
-            yield return Wait.Seconds(3f);
+            yield return Wait.SecondsNow(3f);
             Restart(nameof(Falling), _falling!.Restart());
             yield return _untilNearGround;
             Play("JumpDown");
             yield return Wait.SecondsNow(0.2f);
             Play("Idle");
-            yield return Wait.Seconds(1f);
+            yield return Wait.SecondsNow(1f);
             Restart(nameof(TurnToTarget), _turnTo!.Restart());
-            yield return Wait.Seconds(2f);
+            yield return Wait.SecondsNow(2f);
             for (int i = 0; i < BulletNumber; i++)
             {
                 Restart(nameof(Shot), _shot!.Restart());
-                yield return Wait.Seconds(ShotSpacing);
+                yield return Wait.SecondsNow(ShotSpacing);
                 if (AoT >= 1f)
                 {
                     Play("Idle");
-                    yield return Wait.Seconds(AoT - ShotSpacing);
+                    yield return Wait.SecondsNow(AoT - ShotSpacing);
                 }
             }
             CurrentTurn--;
             Play("Idle");
-            yield return Wait.Seconds(ReActionTime);
+            yield return Wait.SecondsNow(ReActionTime);
         }
     }
 }

@@ -84,7 +84,7 @@ public sealed class BossThrowinger : Boss
     {
         Lenght = PathLine[1].X - PathLine[0].X;
         var target = Vector2.Zero;
-        yield return Wait.Seconds(StartDelay);
+        yield return Wait.SecondsNow(StartDelay);
         while (true)
         {
             float middle = PathLine[0].X + Lenght * 0.5f;
@@ -92,7 +92,7 @@ public sealed class BossThrowinger : Boss
             _walkTo = end;
             Restart(nameof(MoveToPoint), _walk.Restart());
             yield return Wait.SecondsNow(MathF.Abs(end.X - Transform.Position2.X) / SpeedMove);
-            yield return Wait.Seconds(2f);
+            yield return Wait.SecondsNow(2f);
 
             // The flat throw, along the ground to the far wall.
             bool leftHalf = Transform.Position2.X <= middle;
@@ -105,7 +105,7 @@ public sealed class BossThrowinger : Boss
             Jump = 0f;
             _throwAt = target;
             Restart(nameof(Throw), _throw.Restart());
-            yield return Wait.Seconds(2f);
+            yield return Wait.SecondsNow(2f);
 
             // The aimed lob.
             ShotPool = ShotThrowCenter;
@@ -114,12 +114,12 @@ public sealed class BossThrowinger : Boss
             Jump = Host.RandomRange(JumpPowMin, JumpPowMax);
             _throwAt = target;
             Restart(nameof(Throw), _throw.Restart());
-            yield return Wait.Seconds(2f);
+            yield return Wait.SecondsNow(2f);
 
             Restart(nameof(Stun), StunAgain());
             yield return UntilGuarded;
             StopSequence(nameof(Stun));
-            yield return Wait.Seconds(ReActionTime);
+            yield return Wait.SecondsNow(ReActionTime);
         }
     }
 }

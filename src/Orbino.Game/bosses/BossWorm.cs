@@ -92,13 +92,13 @@ public sealed class BossWorm : Boss
         int n = PartBody.Length;
         BodyBase.KillTweens();
         BodyBase.TweenLocalRotate(0f, 0.4f).SetEase(Ease.Linear);
-        yield return Wait.Seconds(1f);
+        yield return Wait.SecondsNow(1f);
         foreach (var part in PartBody)
         {
             part.Transform.KillTweens();
             part.Transform.TweenLocalRotate(0f, 0.4f).SetEase(Ease.Linear);
         }
-        yield return Wait.Seconds(2f);
+        yield return Wait.SecondsNow(2f);
         for (int i = 0; i < n; i++)
         {
             var part = PartBody[i];
@@ -114,7 +114,7 @@ public sealed class BossWorm : Boss
                 var lp = part.Transform.LocalPosition;
                 Order(part, UnderGroundOrder);
                 part.Transform.TweenLocalJump(new Vector3(0f, lp.Y - Depth, 0f), JumpPartPow, 1, BorrowSPD).SetEase(Ease.Linear);
-                yield return Wait.Seconds(BorrowSPD);
+                yield return Wait.SecondsNow(BorrowSPD);
                 part.SetActive(false);
             }
             else if (CurrentTurn != 0)
@@ -126,7 +126,7 @@ public sealed class BossWorm : Boss
                 if (Anim is not null) { _headOrder = Anim.SortingOrder; Anim.SortingOrder = UnderGroundOrder; }
                 var lp = Transform.LocalPosition;
                 Transform.TweenLocalJump(new Vector3(Transform.Position.X, lp.Y - Depth, Transform.Position.Z), JumpPartPow, 1, BorrowSPD).SetEase(Ease.Linear);
-                yield return Wait.Seconds(BorrowSPD);
+                yield return Wait.SecondsNow(BorrowSPD);
                 part.SetActive(false);
             }
             else
@@ -196,9 +196,9 @@ public sealed class BossWorm : Boss
                     Order(part, _partOrder);
                 });
             }
-            yield return Wait.Seconds(0.6f * UnBorrowSPD);
+            yield return Wait.SecondsNow(0.6f * UnBorrowSPD);
         }
-        yield return Wait.Seconds(1f);
+        yield return Wait.SecondsNow(1f);
         for (int i = n - 1; i >= 0; i--)
         {
             var part = PartBody[i];
@@ -219,7 +219,7 @@ public sealed class BossWorm : Boss
     public IEnumerator WORMMove()
     {
         PlayAnim(AnimType.Idle);
-        yield return Wait.Seconds(StartDelay);
+        yield return Wait.SecondsNow(StartDelay);
         while (true)
         {
             rb.Constraints = RigidbodyConstraints.FreezeAll;
@@ -228,7 +228,7 @@ public sealed class BossWorm : Boss
                 StateMove = WORMStateMoment.IDLE;
                 Restart(nameof(Idle), _sway.Restart());
                 yield return _untilNothing;
-                yield return Wait.Seconds(0.8f);
+                yield return Wait.SecondsNow(0.8f);
             }
             StateMove = WORMStateMoment.BURROW;
             CurrentTurn--;
@@ -237,10 +237,10 @@ public sealed class BossWorm : Boss
             yield return _untilNothing;
             if (CurrentTurn > 0)
             {
-                yield return Wait.Seconds(2f);
+                yield return Wait.SecondsNow(2f);
                 _moveTo = TargetPosition;
                 Restart(nameof(MoveToTarget), _moveUnder.Restart());
-                yield return Wait.Seconds(1f);
+                yield return Wait.SecondsNow(1f);
             }
             else
             {
@@ -250,14 +250,14 @@ public sealed class BossWorm : Boss
                 yield return UntilGuarded;
                 StopSequence(nameof(Stun));
                 CurrentTurn = Turn;
-                yield return Wait.Seconds(1f);
+                yield return Wait.SecondsNow(1f);
             }
             StateMove = WORMStateMoment.UNBURROW;
             rb.Constraints = RigidbodyConstraints.FreezeRotation;
             PlayAnim(AnimType.Idle);
             Restart(nameof(UnBorrow), UnBorrow());
             yield return _untilNothing;
-            yield return Wait.Seconds(ReActionTime);
+            yield return Wait.SecondsNow(ReActionTime);
         }
     }
 }

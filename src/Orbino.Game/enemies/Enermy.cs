@@ -124,15 +124,15 @@ public class Enermy : Behaviour
 
     public IEnumerator MoveLeftRight(ValueMovement v)
     {
-        yield return Wait.Seconds(WalkDelay);
+        yield return Wait.SecondsNow(WalkDelay);
         while (true)
         {
             Face(v.EndPos - Transform.Position.X);
             Transform.TweenMove(new Vector3(v.EndPos, Transform.Position.Y, 0f), v.TimeTweenForward).SetEase(Ease.Flash);
-            yield return Wait.Seconds(v.TimeTweenForward);
+            yield return Wait.SecondsNow(v.TimeTweenForward);
             Face(v.StartPos - Transform.Position.X);
             Transform.TweenMove(new Vector3(v.StartPos, Transform.Position.Y, 0f), v.TimeTweenBackward).SetEase(Ease.Flash);
-            yield return Wait.Seconds(v.TimeTweenBackward);
+            yield return Wait.SecondsNow(v.TimeTweenBackward);
         }
     }
 
@@ -142,11 +142,11 @@ public class Enermy : Behaviour
         {
             Transform.TweenMove(new Vector3(Transform.Position.X, v.EndPos, 0f), v.TimeTweenForward).SetEase(Ease.Flash);
             Anim?.Play(Idle);
-            yield return Wait.Seconds(v.TimeTweenForward);
+            yield return Wait.SecondsNow(v.TimeTweenForward);
             GameObject.KillTweens();
             Anim?.Play(Climb);
             Transform.TweenMove(new Vector3(Transform.Position.X, v.StartPos, 0f), v.TimeTweenBackward).SetEase(Ease.Flash);
-            yield return Wait.Seconds(v.TimeTweenBackward);
+            yield return Wait.SecondsNow(v.TimeTweenBackward);
         }
     }
 
@@ -162,19 +162,19 @@ public class Enermy : Behaviour
             Host.Physics.PrepareInactive(AmmoPool.Owner); // a first shot then makes no physics shapes
         }
         float ts = TimeScaleNow;
-        yield return Wait.Seconds(MathF.Abs(ts - ShotLead * ts));
+        yield return Wait.SecondsNow(MathF.Abs(ts - ShotLead * ts));
         while (true)
         {
             Anim?.Play(Idle);
-            yield return Wait.Seconds(ReactionTime);
+            yield return Wait.SecondsNow(ReactionTime);
             if (ReactionTime < 1f && Anim is not null) Anim.TimeScale = ReactionTime;
-            yield return Wait.Seconds(1f);
+            yield return Wait.SecondsNow(1f);
             Anim?.Play(Shoot);
-            yield return Wait.Seconds(ShotLead * TimeScaleNow);
+            yield return Wait.SecondsNow(ShotLead * TimeScaleNow);
             var muzzle = PointShot is not null ? PointShot.Position2 : Transform.Position2;
             EventManager.Event_ShotPool.Raise(ShotType.RIFLE, d * BuletSpeed, muzzle);
             ts = TimeScaleNow;
-            yield return Wait.Seconds(MathF.Abs(ts - ShotLead * ts));
+            yield return Wait.SecondsNow(MathF.Abs(ts - ShotLead * ts));
         }
     }
 

@@ -148,7 +148,7 @@ public sealed partial class OrbinoManager
             yield return null;
             count -= Time.DeltaTime;
         }
-        yield return Wait.Seconds(ReviveClosePause);
+        yield return Wait.SecondsNow(ReviveClosePause);
         CloseAllPopUp();
         EventManager.Event_WinLose.Raise(false);
     }

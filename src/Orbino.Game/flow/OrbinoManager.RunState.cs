@@ -100,7 +100,7 @@ public sealed partial class OrbinoManager
     /// <summary>Lets the ball be hurt again after <paramref name="_Time"/> seconds of game time.</summary>
     public IEnumerator ProtectCountDown(float _Time)
     {
-        yield return Wait.Seconds(_Time);
+        yield return Wait.SecondsNow(_Time);
         CanHurt = true;
     }
 

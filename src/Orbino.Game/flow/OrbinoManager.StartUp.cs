@@ -191,7 +191,7 @@ public sealed partial class OrbinoManager
             else
             {
                 TimePlaying++;
-                yield return Wait.Seconds(1f);
+                yield return Wait.SecondsNow(1f);
             }
         }
     }

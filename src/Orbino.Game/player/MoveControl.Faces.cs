@@ -15,7 +15,7 @@ public sealed partial class MoveControl
     {
         var name = FaceTable.AnimationOf(_Face);
         if (name is not null) FaceAnim?.Play(name);
-        yield return Wait.Seconds(FaceTime);
+        yield return Wait.SecondsNow(FaceTime);
         FaceAnim?.Play(FaceTable.Resting);
     }
 

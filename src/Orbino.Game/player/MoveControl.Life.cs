@@ -50,7 +50,7 @@ public sealed partial class MoveControl
 
     public IEnumerator CountRespawn(float TimeCountDown)
     {
-        yield return Wait.Seconds(TimeCountDown);
+        yield return Wait.SecondsNow(TimeCountDown);
         Respawn();
         // Taking the ball out of play put the player's own skin back; a trial from the stage's pickup shows again.
         var manager = Manager;
@@ -104,16 +104,16 @@ public sealed partial class MoveControl
 
         Transform.LocalEulerAngles = Vector3.Zero;
         rb.Constraints = RigidbodyConstraints.FreezePosition;
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.SecondsNow(0.5f);
 
         Transform.TweenScale(Transform.LocalScale * 1.5f, 1f).SetEase(Ease.Linear).SetOwner(this);
-        yield return Wait.Seconds(1f);
+        yield return Wait.SecondsNow(1f);
 
         Transform.TweenScale(Transform.LocalScale * 0.2f, 0.5f).SetEase(Ease.OutExpo).SetOwner(this);
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.SecondsNow(0.5f);
 
         Transform.TweenScale(Vector3.Zero, 1f).SetEase(Ease.InExpo).SetOwner(this);
-        yield return Wait.Seconds(1f);
+        yield return Wait.SecondsNow(1f);
 
         EventManager.Event_WinLose.Raise(true);
         yield return null;

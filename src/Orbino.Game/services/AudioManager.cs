@@ -180,7 +180,7 @@ public sealed class AudioManager : Behaviour
     public IEnumerator DisableSound(SceneObject Target)
     {
         float length = Target.GetComponent<AudioSource>()?.Clip?.Length ?? 0f;
-        yield return Wait.RealSeconds(length);
+        yield return Wait.RealSecondsNow(length);
         Target.SetActive(false);
     }
 

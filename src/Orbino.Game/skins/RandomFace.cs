@@ -89,7 +89,7 @@ public class RandomFace : Behaviour
 
     public IEnumerator PlayAnima()
     {
-        yield return Wait.Seconds(0.1f);
+        yield return Wait.SecondsNow(0.1f);
         while (true)
         {
             PlayAnim();

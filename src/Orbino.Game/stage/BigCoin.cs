@@ -81,7 +81,7 @@ public class BigCoin : Behaviour
         {
             EventManager.Event_PoolSound.Raise(SE_Type.P_GetCoin);
             EventManager.Event_ShowDetail_Get_Value.Raise(at, Config.PointPerCoin);
-            yield return Wait.Seconds(gap);
+            yield return Wait.SecondsNow(gap);
         }
         GameObject.SetActive(false);
     }

@@ -29,9 +29,9 @@ public sealed class Logo : Behaviour
     private IEnumerator ShowThenLoad()
     {
         GameObject.SurvivesSceneLoad = true;
-        yield return Wait.Seconds(FirstWait);
+        yield return Wait.SecondsNow(FirstWait);
         // Background loading priority has no counterpart here: the load takes one step per frame.
-        yield return Wait.Seconds(LogoWait);
+        yield return Wait.SecondsNow(LogoWait);
 
         Load = Host.LoadSceneAsync(MainScene.SceneName);
         LoadStarted?.Invoke();

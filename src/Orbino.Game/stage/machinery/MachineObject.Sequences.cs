@@ -115,11 +115,11 @@ public partial class MachineObject
                     float down = MathF.Abs(MoveRange) / BackwardSpeed;
                     Pipes?.TweenScaleY(0f, down).SetEase(Ease.Linear).SetOwner(this);
                     part.TweenMoveY(EndPos[i].Y, down).SetEase(Ease.Linear).SetOwner(this);
-                    yield return Wait.Seconds(down);
+                    yield return Wait.SecondsNow(down);
                     float up = MathF.Abs(MoveRange) / ForwardSpeed;
                     Pipes?.TweenScaleY(scaleOrigin, up).SetEase(Ease.Linear).SetOwner(this);
                     part.TweenMoveY(StartPos[i].Y, up).SetEase(Ease.Linear).SetOwner(this);
-                    yield return Wait.Seconds(up);
+                    yield return Wait.SecondsNow(up);
                 }
             }
             else
@@ -130,7 +130,7 @@ public partial class MachineObject
                     float time = MoveRange / BackwardSpeed;
                     Pipes?.TweenScaleY(0f, time).SetOwner(this);
                     ActiveParts[i].Transform.TweenMoveY(EndPos[i].Y, time).SetEase(Ease.Linear).SetOwner(this);
-                    yield return Wait.Seconds(time);
+                    yield return Wait.SecondsNow(time);
                 }
             }
             yield return null;

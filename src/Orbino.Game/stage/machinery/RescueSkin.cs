@@ -37,17 +37,17 @@ public class RescueSkin : Behaviour
     public IEnumerator HappyAnim()
     {
         Face?.Play(Happy);
-        yield return Wait.Seconds(1f);
+        yield return Wait.SecondsNow(1f);
         while (true)
         {
             if (!CanJump && FindsGround()) CanJump = true;
             if (CanJump)
             {
                 rb?.AddForce(HopImpulse, ForceMode.Impulse);
-                yield return Wait.Seconds(2f);
+                yield return Wait.SecondsNow(2f);
             }
             else yield return null;
-            yield return Wait.Seconds(1f);
+            yield return Wait.SecondsNow(1f);
         }
     }
 
