@@ -7,23 +7,34 @@ namespace Orbino.Engine.Raylib;
 
 /// <summary>
 /// The desktop renderer: points go through <see cref="View"/> on the CPU and reach raylib as
-/// quads in window pixels; discs, ellipses and glows are one tinted textured quad each (a
-/// tessellated circle costs far more triangles under a software rasteriser), and flat shapes, lines and
-/// rings sample a solid texel of the same texture, so that a scene is one run of quads (each change of
-/// texture is a draw call, which a software rasteriser pays dearly for). A large flat shape switches to a
-/// shader that reads no texture (filling a pixel then costs less than half), and stays with it while the
-/// shapes after it are flat. Text is DejaVu Sans loaded at the size drawn. Needs the window's GL context:
-/// make it through <see cref="RaylibWindow"/>.
+/// quads in window pixels. Shapes draw with a shader of their own that reads no texture: flat shapes, lines
+/// and rings fill with their colour, and discs, ellipses, glows and round corners are one quad each whose
+/// edge the shader works out (a tessellated circle costs far more triangles under a software rasteriser, and
+/// a texture read costs it more than the sums), so that a scene of shapes is one run of quads. Text (DejaVu
+/// Sans loaded at the size drawn, glyphs gathered in one texture) and offscreen pictures use raylib's own
+/// shader. Without the shapes' shader (a driver that cannot compile it) discs and corners sample a texture
+/// of pictures and flat shapes its solid texel. Needs the window's GL context: make it through
+/// <see cref="RaylibWindow"/>.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private const int DrawQuads = 0x0007; // RL_QUADS
-    private const float LargeDiscPixels = 256f; // above this diameter a texture's edge looks soft: tessellate
-    // A flat shape covering more pixels than this is worth a change of shader (about two draw calls' cost) to
-    // skip the texture read on each of them.
-    private static readonly float FlatShaderPixels = float.TryParse(Environment.GetEnvironmentVariable("ORBINO_FLAT_MIN_PIXELS"), System.Globalization.CultureInfo.InvariantCulture, out float v) ? v : 48_000f;
-    private const string FlatFragmentShader =
-        "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
+    private const float LargeDiscPixels = 256f; // without the shapes' shader, above this diameter a texture's edge looks soft: tessellate
+    // A large opaque flat shape is worth a flush to turn blending off (its pixels then cost less again).
+    private const float UnblendedPixels = 48_000f;
+    private const float GlowU = 10f; // a glow's square is the disc's moved this far along u
+    // Flat shapes carry (0, 0); a disc its quad's square from (-1, -1) to (1, 1) around its centre, the edge a pixel
+    // wide with alpha one half on the circle; a glow the same square moved along u, fading smoothly to its rim.
+    private const string ShapeFragmentShader =
+        "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nout vec4 finalColor;\n" +
+        "void main() {\n" +
+        "    float glow = step(5.0, fragTexCoord.x);\n" +
+        "    float d = length(fragTexCoord - vec2(10.0 * glow, 0.0));\n" +
+        "    float edge = clamp((1.0 - d) / max(fwidth(d), 1e-5) + 0.5, 0.0, 1.0);\n" +
+        "    float t = clamp(1.0 - d, 0.0, 1.0);\n" +
+        "    float soft = t * t * (3.0 - 2.0 * t) * t;\n" +
+        "    finalColor = vec4(fragColor.rgb, fragColor.a * mix(edge, soft, glow));\n" +
+        "}\n";
 
     private readonly RaylibFonts _fonts;
     private readonly RaylibShapeTextures _textures = new();
@@ -35,10 +46,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly List<RaylibTarget> _targets = new();
     private Matrix3x2 _view = Matrix3x2.Identity;
     private bool _viewIsIdentity = true;
-    private readonly Shader _flat;
-    private readonly bool _hasFlat;
-    private bool _flatMode;             // flat shapes draw with the shader that reads no texture
-    private bool _blendOff;             // ... and, while they are opaque, without blending
+    private readonly Shader _shape;
+    private readonly bool _hasShape;
+    private bool _useShape = true;
+    private bool _shapeMode;            // the shapes' shader is the one in use
+    private bool _blendOff;             // ... and, while large opaque flat shapes come, without blending
     private bool _useOpaque = true;
     private uint _lastTexture;          // for counting draw calls: the texture and mode of the last quads
     private int _lastMode = -1;
@@ -55,14 +67,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         bool software = GlRenderer is { } name && (name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
             || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("swiftshader", StringComparison.OrdinalIgnoreCase));
         PicturesSaveTime = Environment.GetEnvironmentVariable("ORBINO_PICTURES") switch { "on" => true, "off" => false, _ => !software };
-        var source = System.Text.Encoding.ASCII.GetBytes(FlatFragmentShader + "\0");
-        fixed (byte* fs = source) _flat = LoadShaderFromMemory((sbyte*)null, (sbyte*)fs);
-        _hasFlat = IsShaderValid(_flat) && _flat.Id != Rlgl.GetShaderIdDefault();
+        var source = System.Text.Encoding.ASCII.GetBytes(ShapeFragmentShader + "\0");
+        fixed (byte* fs = source) _shape = LoadShaderFromMemory((sbyte*)null, (sbyte*)fs);
+        _hasShape = IsShaderValid(_shape) && _shape.Id != Rlgl.GetShaderIdDefault();
     }
 
-    /// <summary>Whether large flat shapes switch to the shader that reads no texture (on when the driver compiled it; benchmarks may switch it to compare).</summary>
-    public bool FlatShader { get => _hasFlat && _useFlat; set => _useFlat = value; }
-    private bool _useFlat = true;
+    /// <summary>Whether shapes draw with their own shader (on when the driver compiled it; benchmarks may switch it off to compare with textures).</summary>
+    public bool ShapeShader { get => _hasShape && _useShape; set => _useShape = value; }
 
     /// <summary>Whether large opaque flat shapes draw without blending (on; benchmarks may switch it off to compare).</summary>
     public bool OpaqueWithoutBlending { get => _useOpaque; set => _useOpaque = value; }
@@ -227,6 +238,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ScreenQuad(x2, y1, x3, y2, c1, c2);
         EndShapes();
 
+        if (ShapeShader)
+        {
+            // The corners: quarters of the unit disc, the shader smoothing their edge.
+            BeginShapes(top, 0f, false);
+            CornerQuad(x0, y0, x1, y1, -1f, -1f, 0f, 0f, top, c1);
+            CornerQuad(x2, y0, x3, y1, 0f, -1f, 1f, 0f, top, c1);
+            CornerQuad(x0, y2, x1, y3, -1f, 0f, 0f, 1f, c2, bottom);
+            CornerQuad(x2, y2, x3, y3, 0f, 0f, 1f, 1f, c2, bottom);
+            EndShapes();
+            return;
+        }
         // The corners: quarters of the smallest disc picture at least as large, one texel of soft edge.
         Textured(_textures.Atlas.Id);
         var disc = _textures.DiscFor(2f * MathF.Max(rx, ry));
@@ -266,6 +288,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (color.A == 0 || radiusX <= 0f || radiusY <= 0f) return;
         ScreenEllipse(center, radiusX, radiusY, rotationDeg, out var c, out float rx, out float ry, out float rot);
         if (rx < 0.05f || ry < 0.05f) return;
+        if (ShapeShader) { ShapeQuad(c, rx, ry, rot, 0f, color); return; }
         if (MathF.Max(rx, ry) * 2f > LargeDiscPixels) { TessellatedEllipse(c, rx, ry, rot, color); return; }
         Textured(_textures.Atlas.Id);
         DrawTexturePro(_textures.Atlas, _textures.DiscFor(2f * MathF.Max(rx, ry)), new Rectangle(c.X, c.Y, 2f * rx, 2f * ry), new Vector2(rx, ry), rot, C(color));
@@ -275,8 +298,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A == 0 || radius <= 0f) return;
         ScreenEllipse(center, radius, radius, 0f, out var c, out float rx, out float ry, out float rot);
+        if (ShapeShader) { ShapeQuad(c, rx, ry, rot, GlowU, color); return; }
         Textured(_textures.Atlas.Id);
         DrawTexturePro(_textures.Atlas, _textures.GlowSource, new Rectangle(c.X, c.Y, 2f * rx, 2f * ry), new Vector2(rx, ry), rot, C(color));
+    }
+
+    // A disc's (or glow's) quad in screen space, its square of texture coordinates moved along u by uShift.
+    private void ShapeQuad(Vector2 c, float rx, float ry, float rotationDeg, float uShift, Color color)
+    {
+        float a = rotationDeg * Transform.Deg2Rad;
+        var ax = new Vector2(MathF.Cos(a), MathF.Sin(a)) * rx;
+        var ay = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * ry;
+        BeginShapes(color, 4f * rx * ry, false);
+        Rlgl.TexCoord2f(uShift - 1f, -1f); Vertex(c - ax - ay);
+        Rlgl.TexCoord2f(uShift - 1f, 1f); Vertex(c - ax + ay);
+        Rlgl.TexCoord2f(uShift + 1f, 1f); Vertex(c + ax + ay);
+        Rlgl.TexCoord2f(uShift + 1f, -1f); Vertex(c + ax - ay);
+        EndShapes();
     }
 
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color, bool pixelThickness = false)
@@ -466,7 +504,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _drawCalls = 0;
         _lastTexture = 0;
         _lastMode = -1;
-        if (_flatMode) { _flatMode = false; EndShaderMode(); }
+        if (_shapeMode) { _shapeMode = false; EndShaderMode(); }
         BlendOn();
         if (_target is not null) EndTarget();
         if (_premultiplied) { _premultiplied = false; EndBlendMode(); }
@@ -508,29 +546,27 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         EndShapes();
     }
 
-    // Flat shapes are quads sampling a solid texel of the shape texture: they share one texture with the
-    // textured discs, so raylib batches a whole scene of shapes and circles into few draw calls. A large one
-    // switches to the flat shader instead, kept until something textured comes.
-    // In flat mode a large opaque shape also turns blending off (a pixel then costs less again; an opaque shape
-    // blended over anything gives the same colour), until a see-through one or something textured comes.
+    // Shapes draw with their own shader, kept until something textured comes (text, a picture); without it they
+    // sample a solid texel of the shapes' texture, so that they batch with the textured discs. A large opaque flat
+    // shape also turns blending off (an opaque shape blended over anything gives the same colour), until a
+    // see-through one or something textured comes.
     private void BeginShapes(Color first, float pixels, bool opaque)
     {
         ShapeBlend();
-        if (!_flatMode && _useFlat && _hasFlat && pixels > FlatShaderPixels)
+        bool shader = ShapeShader;
+        if (shader && !_shapeMode)
         {
-            BeginShaderMode(_flat);
-            _flatMode = true;
+            BeginShaderMode(_shape);
+            _shapeMode = true;
             _lastMode = -1;
         }
-        if (_flatMode)
-        {
-            if (!opaque && _blendOff) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); _blendOff = false; _lastMode = -1; }
-            else if (opaque && !_blendOff && pixels > FlatShaderPixels && _useOpaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); _blendOff = true; _lastMode = -1; }
-        }
+        if (!opaque && _blendOff) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); _blendOff = false; _lastMode = -1; }
+        else if (shader && opaque && !_blendOff && pixels > UnblendedPixels && _useOpaque) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); _blendOff = true; _lastMode = -1; }
         Count(_textures.Atlas.Id, DrawQuads);
         Rlgl.SetTexture(_textures.Atlas.Id);
         Rlgl.Begin(DrawQuads);
-        Rlgl.TexCoord2f(_textures.SolidU, _textures.SolidV);
+        if (shader) Rlgl.TexCoord2f(0f, 0f);
+        else Rlgl.TexCoord2f(_textures.SolidU, _textures.SolidV);
         Col(first);
     }
 
@@ -544,7 +580,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void Textured(uint texture, bool keepBlend = false)
     {
         if (!keepBlend) ShapeBlend();
-        if (_flatMode) { _flatMode = false; EndShaderMode(); _lastMode = -1; }
+        if (_shapeMode) { _shapeMode = false; EndShaderMode(); _lastMode = -1; }
         BlendOn();
         Count(texture, DrawQuads);
     }
@@ -584,6 +620,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int i = _targets.Count - 1; i >= 0; i--) _targets[i].Dispose();
         _fonts.Dispose();
         _textures.Dispose();
-        if (_hasFlat) UnloadShader(_flat);
+        if (_hasShape) UnloadShader(_shape);
     }
 }
