@@ -331,15 +331,19 @@ public static class CheckBench
             var scriptPath = Path.Combine(folder, "scripts", Path.GetFileNameWithoutExtension(name) + ".txt");
             if (!File.Exists(scriptPath)) throw new InvalidOperationException($"{name} has no input script at {scriptPath}");
             var script = InputScript.Load(scriptPath);
-            // A collection during play can leave the thread's count of allocated bytes a whole allocation block
-            // high (the block in use is given up at the collection), so steady play runs in a no-collection region
-            // where the runtime allows one; a stage during which a collection ran all the same is played again
-            // (the game is deterministic: what it allocates is the same each time), up to three times in all.
+            // The game is deterministic, so what a stage's play allocates is the same each time; the thread's count
+            // of allocated bytes, though, now and then jumps by about one allocation block (some 99 KB, on one frame
+            // of a different stage from run to run) that no game code makes. So steady play runs in a no-collection
+            // region where the runtime allows one, and each stage is played until two plays agree (at most three
+            // plays; then the least is taken): a real allocation shows in every play, the jump in one. (A first play
+            // can also carry a few dozen bytes of the process's own one-off first uses, made once a session.)
             var s = MeasureStage(index, name, script, list, out bool clean);
-            for (int attempt = 1; attempt < 3 && !clean; attempt++)
+            for (int attempt = 1; attempt < 3; attempt++)
             {
-                var again = MeasureStage(index, name, script, list, out clean);
-                if (clean || again.Ours < s.Ours) s = again;
+                var again = MeasureStage(index, name, script, list, out bool cleanAgain);
+                bool agree = again.Ours == s.Ours && again.Aether == s.Aether;
+                if (again.Ours < s.Ours || (again.Ours == s.Ours && cleanAgain)) { s = again; clean = cleanAgain; }
+                if (agree) break;
             }
             perStage?.WriteLine($"{s.Stage,-12} ours {s.Ours,8:0.###} B/frame  Aether {s.Aether,8:0.###} B/frame  ({s.Frames} frames){(clean ? "" : "  (a collection ran during play)")}");
             result.Add(s);
