@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -70,6 +71,12 @@ public static class CheckBench
 
         var baselinePath = BaselinePath();
         var baseline = File.Exists(baselinePath) ? JsonNode.Parse(File.ReadAllText(baselinePath))?.AsObject() : null;
+        // The byte counts do not depend on the load, but they do on what else runs in the process: they are taken
+        // first, before the window part starts a windowed game's background compiler (taken after it, a stage or
+        // two picked up a few hundred bytes to a few kilobytes, a different one from run to run). One round of
+        // every shipped stage; the figures are the worst stage's.
+        var perStage = new StringWriter();
+        var bytes = MeasureAllocation(content, perStage);
         WindowFigures? w = null;
         if (window)
         {
@@ -107,9 +114,6 @@ public static class CheckBench
             var again = MeasureHeadless(bigOptions, bigScript, SteadyAfter + BigStageFrames);
             if (again.Ratio < h.Ratio) h = again;
         }
-        // The byte counts do not depend on the load: one round of every shipped stage; the figures are the worst stage's.
-        var perStage = new StringWriter();
-        var bytes = MeasureAllocation(content, perStage);
         var worstOurs = bytes.MaxBy(b => b.Ours)!;
         var worstAether = bytes.MaxBy(b => b.Aether)!;
 
@@ -327,11 +331,44 @@ public static class CheckBench
             var scriptPath = Path.Combine(folder, "scripts", Path.GetFileNameWithoutExtension(name) + ".txt");
             if (!File.Exists(scriptPath)) throw new InvalidOperationException($"{name} has no input script at {scriptPath}");
             var script = InputScript.Load(scriptPath);
-            long ours = 0, aether = 0, lastOurs = 0, lastAether = 0;
-            int counted = 0, lastFrame = -1;
+            // The game is deterministic, so what a stage's play allocates is the same each time; the thread's count
+            // of allocated bytes, though, now and then jumps by about one allocation block (some 99 KB, on one frame
+            // of a different stage from run to run) that no game code makes. So steady play runs in a no-collection
+            // region where the runtime allows one, and each stage is played until two plays agree (at most three
+            // plays; then the least is taken): a real allocation shows in every play, the jump in one. (A first play
+            // can also carry a few dozen bytes of the process's own one-off first uses, made once a session.)
+            var s = MeasureStage(index, name, script, list, out bool clean);
+            for (int attempt = 1; attempt < 3; attempt++)
+            {
+                var again = MeasureStage(index, name, script, list, out bool cleanAgain);
+                bool agree = again.Ours == s.Ours && again.Aether == s.Aether;
+                if (again.Ours < s.Ours || (again.Ours == s.Ours && cleanAgain)) { s = again; clean = cleanAgain; }
+                if (agree) break;
+            }
+            perStage?.WriteLine($"{s.Stage,-12} ours {s.Ours,8:0.###} B/frame  Aether {s.Aether,8:0.###} B/frame  ({s.Frames} frames){(clean ? "" : "  (a collection ran during play)")}");
+            result.Add(s);
+        }
+        return result;
+    }
+
+    private const long NoCollectionBudget = 64L * 1024 * 1024;
+
+    /// <summary>One play of a stage by its script, its steady frames counted; <paramref name="clean"/> when no collection ran during them.</summary>
+    private static StageBytes MeasureStage(int index, string name, InputScript script, bool list, out bool clean)
+    {
+        long ours = 0, aether = 0, lastOurs = 0, lastAether = 0;
+        int counted = 0, lastFrame = -1, collections = -1;
+        bool region = false;
+        try
+        {
             Play(new AppOptions { Headless = true, Stage = index }, script, new RecordingRenderer { KeepCalls = false }, MaxHeadlessFrames, (host, frame, step) =>
             {
                 if (frame < SteadyAfter) { step(); return; }
+                if (collections < 0)
+                {
+                    try { region = GC.TryStartNoGCRegion(NoCollectionBudget); } catch (InvalidOperationException) { } catch (ArgumentOutOfRangeException) { }
+                    collections = GC.CollectionCount(0);
+                }
                 if (lastFrame >= 0)
                 {
                     // the frame before this one did not end play: it counts
@@ -346,12 +383,14 @@ public static class CheckBench
                 lastOurs = total - lastAether;
                 lastFrame = frame;
             });
-            if (counted == 0) throw new InvalidOperationException($"{name}: play lasted under {SteadyAfter + 2} frames, nothing steady to measure");
-            var s = new StageBytes(name, (double)ours / counted, (double)aether / counted, counted);
-            perStage?.WriteLine($"{s.Stage,-12} ours {s.Ours,8:0.###} B/frame  Aether {s.Aether,8:0.###} B/frame  ({s.Frames} frames)");
-            result.Add(s);
         }
-        return result;
+        finally
+        {
+            clean = collections >= 0 && GC.CollectionCount(0) == collections;
+            if (region && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
+        if (counted == 0) throw new InvalidOperationException($"{name}: play lasted under {SteadyAfter + 2} frames, nothing steady to measure");
+        return new StageBytes(name, (double)ours / counted, (double)aether / counted, counted);
     }
 
     private static HeadlessFigures MeasureHeadless(AppOptions options, InputScript script, int maxFrames)

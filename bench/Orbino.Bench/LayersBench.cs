@@ -8,8 +8,8 @@ namespace Orbino.Bench;
 
 /// <summary>
 /// One way of drawing against another in the same 1280 x 720 window, in turns of 40 frames with clear-only frames
-/// between (so that a busy machine weighs on both alike): `layers [pictures|shapes|opaque|glyphs] [menu]` compares background
-/// layers drawn from offscreen pictures or directly, shapes with their own texture-free shader or from textures, large opaque ones without blending or with, and
+/// between (so that a busy machine weighs on both alike): `layers [pictures|shapes|opaque|text|glyphs] [menu]` compares background
+/// layers drawn from offscreen pictures or directly, shapes with their own texture-free shader or from textures, large opaque ones without blending or with, text waiting until something covers it or drawn at once, and
 /// text from the shared texture or from each font's own; on the heaviest stage played by its script, or the idle menu.
 /// Also prints the median main-thread time before the frame is handed over and its own processor time (the rest of
 /// a frame is waiting for the rasteriser and the present).
@@ -18,7 +18,7 @@ public static class LayersBench
 {
     public static void Run(string[] args, TextWriter output)
     {
-        string what = args.FirstOrDefault(a => a is "pictures" or "shapes" or "glyphs" or "opaque") ?? "pictures";
+        string what = args.FirstOrDefault(a => a is "pictures" or "shapes" or "glyphs" or "opaque" or "text") ?? "pictures";
         bool menu = args.Contains("menu");
         var content = ContentPaths.FindFolder() ?? throw new InvalidOperationException("content folder not found");
         var (index, file, _) = CheckBench.HeaviestStage(content);
@@ -31,6 +31,7 @@ public static class LayersBench
             "shapes" => on => renderer.ShapeShader = on,
             "glyphs" => on => renderer.SharedGlyphs = on,
             "opaque" => on => renderer.OpaqueWithoutBlending = on,
+            "text" => on => renderer.DeferText = on,
             _ => on => renderer.PicturesSaveTime = on,
         };
         var folder = Path.Combine(Path.GetTempPath(), "orbino-layers-" + Guid.NewGuid().ToString("N")[..8]);

@@ -124,7 +124,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private Vector2 T(Vector2 p) => _viewIsIdentity ? p : Vector2.Transform(p, _view);
     private static RColor C(Color c) => new(c.R, c.G, c.B, c.A);
 
-    public void Clear(Color color) => ClearBackground(C(color));
+    public void Clear(Color color)
+    {
+        if (_pendingTexts > 0) DrawPendingTexts();
+        ClearBackground(C(color));
+    }
 
     // Every shape and text call draws with the ordinary blend; showing a target switches to the premultiplied one.
     private void ShapeBlend()
@@ -140,7 +144,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A == 0) return;
         var pa = T(a); var pb = T(b); var pc = T(c);
-        BeginShapes(color, 0.5f * MathF.Abs(Cross(pb - pa, pc - pa)), color.A == 255);
+        BeginShapes(color, Vector2.Min(pa, Vector2.Min(pb, pc)), Vector2.Max(pa, Vector2.Max(pb, pc)), color.A == 255);
         Vertex(pa); Vertex(pb); Vertex(pc); Vertex(pc);
         EndShapes();
     }
@@ -149,7 +153,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (color.A == 0 || vertices.Length < 3) return;
         int n = vertices.Length - vertices.Length % 3;
-        BeginShapes(color, n >= 3 ? BoxPixels(vertices) : 0f, color.A == 255);
+        Box(vertices, out var bmin, out var bmax);
+        BeginShapes(color, bmin, bmax, color.A == 255);
         for (int i = 0; i < n; i += 3)
         {
             var pc = T(vertices[i + 2]);
@@ -161,7 +166,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         if (color.A == 0 || points.Length < 3) return;
-        BeginShapes(color, BoxPixels(points), color.A == 255);
+        Box(points, out var bmin, out var bmax);
+        BeginShapes(color, bmin, bmax, color.A == 255);
         // A fan, two triangles per quad (p0, pi, pi+1, pi+2); an odd last triangle repeats its last corner.
         var p0 = T(points[0]);
         var prev = T(points[1]);
@@ -197,7 +203,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (ca.A == 0 && cb.A == 0 && cc.A == 0 && cd.A == 0) return;
         var pa = T(a); var pb = T(b); var pc = T(c); var pd = T(d);
-        BeginShapes(ca, 0.5f * MathF.Abs(Cross(pc - pa, pd - pb)), (ca.A & cb.A & cc.A & cd.A) == 255);
+        BeginShapes(ca, Vector2.Min(Vector2.Min(pa, pb), Vector2.Min(pc, pd)), Vector2.Max(Vector2.Max(pa, pb), Vector2.Max(pc, pd)), (ca.A & cb.A & cc.A & cd.A) == 255);
         Vertex(pa); Col(cb); Vertex(pb); Col(cc); Vertex(pc); Col(cd); Vertex(pd);
         EndShapes();
     }
@@ -232,7 +238,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Color At(float y) => Color.Lerp(top, bottom, (y - y0) / height);
         Color c1 = At(y1), c2 = At(y2);
 
-        BeginShapes(top, (x2 - x1) * height, (top.A & bottom.A) == 255);
+        BeginShapes(top, new Vector2(x0, y0), new Vector2(x3, y3), (top.A & bottom.A) == 255);
         ScreenQuad(x1, y0, x2, y3, top, bottom);
         ScreenQuad(x0, y1, x1, y2, c1, c2);
         ScreenQuad(x2, y1, x3, y2, c1, c2);
@@ -241,7 +247,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (ShapeShader)
         {
             // The corners: quarters of the unit disc, the shader smoothing their edge.
-            BeginShapes(top, 0f, false);
+            BeginShapes(top, new Vector2(x0, y0), new Vector2(x3, y3), false);
             CornerQuad(x0, y0, x1, y1, -1f, -1f, 0f, 0f, top, c1);
             CornerQuad(x2, y0, x3, y1, 0f, -1f, 1f, 0f, top, c1);
             CornerQuad(x0, y2, x1, y3, -1f, 0f, 0f, 1f, c2, bottom);
@@ -309,7 +315,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float a = rotationDeg * Transform.Deg2Rad;
         var ax = new Vector2(MathF.Cos(a), MathF.Sin(a)) * rx;
         var ay = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * ry;
-        BeginShapes(color, 4f * rx * ry, false);
+        var reach = new Vector2(MathF.Abs(ax.X) + MathF.Abs(ay.X), MathF.Abs(ax.Y) + MathF.Abs(ay.Y));
+        BeginShapes(color, c - reach, c + reach, false);
         Rlgl.TexCoord2f(uShift - 1f, -1f); Vertex(c - ax - ay);
         Rlgl.TexCoord2f(uShift - 1f, 1f); Vertex(c - ax + ay);
         Rlgl.TexCoord2f(uShift + 1f, 1f); Vertex(c + ax + ay);
@@ -327,7 +334,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (length <= 0f) return;
         // A quad of the thickness around the segment, square ends at its two points.
         var side = new Vector2(-along.Y, along.X) * (0.5f * px / length);
-        BeginShapes(color, length * px, color.A == 255);
+        var pad = new Vector2(MathF.Abs(side.X), MathF.Abs(side.Y));
+        BeginShapes(color, Vector2.Min(pa, pb) - pad, Vector2.Max(pa, pb) + pad, color.A == 255);
         Vertex(pa + side); Vertex(pa - side); Vertex(pb - side); Vertex(pb + side);
         EndShapes();
     }
@@ -340,7 +348,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int segments = Math.Clamp((int)(r * 0.5f), 24, 96);
         float inner = MathF.Max(0f, r - half), outer = r + half;
         var c = T(center);
-        BeginShapes(color, MathF.Tau * r * 2f * half, color.A == 255);
+        BeginShapes(color, c - new Vector2(outer), c + new Vector2(outer), color.A == 255);
         // One quad per segment, from the inner edge to the outer.
         var prev = new Vector2(1f, 0f);
         for (int i = 1; i <= segments; i++)
@@ -359,8 +367,66 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(string text, Vector2 position, float size, Color color, TextAlign align, bool bold)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0 || size < 1f) return;
-        Textured(_fonts.TextureFor(size, bold));
-        _fonts.Draw(text, T(position), size, C(color), align, bold);
+        var at = T(position);
+        if (!DeferText || !ShapeShader) { DrawTextNow(new PendingText(text, at, size, C(color), align, bold, default, default)); return; }
+        // Text waits (changing to the text's shader and back costs the rasteriser dearly) until a shape is drawn over
+        // it, or the clip or the target changes, or the frame ends: drawn in its order among texts, the picture is
+        // the same, as whatever was drawn in between does not touch it. Its box is the measured one with a margin
+        // of a fifth of the size all round, which every glyph lies inside.
+        var box = MeasuredBox(text, at, size, align, bold);
+        if (_pendingTexts == _pending.Length) DrawPendingTexts();
+        _pending[_pendingTexts++] = new PendingText(text, at, size, C(color), align, bold, box.Min, box.Max);
+    }
+
+    // Text widths by string and size, a small table overwritten in place: labels redraw the same strings each frame.
+    private readonly (string? Text, float Size, bool Bold, Vector2 Extent)[] _measured = new (string?, float, bool, Vector2)[256];
+
+    private RectF MeasuredBox(string text, Vector2 at, float size, TextAlign align, bool bold)
+    {
+        int slot = (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(text) ^ BitConverter.SingleToInt32Bits(size) ^ (bold ? 0x5bd1e995 : 0)) & (_measured.Length - 1);
+        ref var m = ref _measured[slot];
+        if (!ReferenceEquals(m.Text, text) || m.Size != size || m.Bold != bold) m = (text, size, bold, _fonts.Measure(text, size, bold));
+        float w = m.Extent.X, margin = size * 0.2f;
+        float left = align switch { TextAlign.Center => at.X - w * 0.5f, TextAlign.Right => at.X - w, _ => at.X };
+        return new RectF(left - margin, at.Y - margin, w + 2f * margin, m.Extent.Y + 2f * margin + size * 0.17f);
+    }
+
+    /// <summary>Whether text waits to be drawn until something is drawn over it (on with the shapes' shader; benchmarks may switch it off to compare).</summary>
+    public bool DeferText { get; set; } = true;
+
+    private readonly record struct PendingText(string Text, Vector2 At, float Size, RColor Color, TextAlign Align, bool Bold, Vector2 Min, Vector2 Max);
+    private readonly PendingText[] _pending = new PendingText[256];
+    private int _pendingTexts;
+
+    private void DrawTextNow(in PendingText t)
+    {
+        Textured(_fonts.TextureFor(t.Size, t.Bold));
+        _fonts.Draw(t.Text, t.At, t.Size, t.Color, t.Align, t.Bold);
+    }
+
+    /// <summary>Draws the waiting texts (in their order) now.</summary>
+    private void DrawPendingTexts()
+    {
+        int n = _pendingTexts;
+        _pendingTexts = 0;
+        for (int i = 0; i < n; i++) DrawTextNow(_pending[i]);
+        for (int i = 0; i < n; i++) _pending[i] = default; // no string kept alive past its frame
+    }
+
+    // A shape about to cover the box: the waiting texts go first if any of them lies under it.
+    private void DrawTextsUnder(Vector2 min, Vector2 max)
+    {
+        for (int i = 0; i < _pendingTexts; i++)
+        {
+            ref readonly var t = ref _pending[i];
+            if (max.X >= t.Min.X && min.X <= t.Max.X && max.Y >= t.Min.Y && min.Y <= t.Max.Y) { DrawPendingTexts(); return; }
+        }
+    }
+
+    /// <summary>Called by the window before the frame is shown: nothing waits past it.</summary>
+    internal void EndFrame()
+    {
+        if (_pendingTexts > 0) DrawPendingTexts();
     }
 
     public Vector2 MeasureText(string text, float size) => _fonts.Measure(text, size, false);
@@ -377,6 +443,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             r = new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
         if (_clipDepth == _clips.Length) throw new InvalidOperationException($"Clips nest deeper than {_clips.Length}: a PopClip is missing.");
+        if (_pendingTexts > 0) DrawPendingTexts();
         _clips[_clipDepth++] = r;
         BeginScissorMode(r.X, r.Y, r.W, r.H);
         _lastMode = -1;
@@ -391,6 +458,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void ApplyClip()
     {
+        if (_pendingTexts > 0) DrawPendingTexts();
         _lastMode = -1;
         if (_clipDepth == _clipBase) { EndScissorMode(); return; }
         var p = _clips[_clipDepth - 1];
@@ -437,6 +505,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (_target is not null) throw new InvalidOperationException("Targets do not nest: EndTarget first.");
         if (target is not RaylibTarget { Live: true } t) throw new ArgumentException("Not a live target of this renderer.", nameof(target));
+        if (_pendingTexts > 0) DrawPendingTexts();
         Rlgl.DrawRenderBatchActive();
         _lastMode = -1;
         if (_clipDepth > 0) Rlgl.DisableScissorTest();
@@ -450,6 +519,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void ClearTarget(int x, int y, int width, int height)
     {
         if (_target is null || width <= 0 || height <= 0) return;
+        if (_pendingTexts > 0) DrawPendingTexts();
         BeginScissorMode(x, y, width, height);
         ClearBackground(new RColor(0, 0, 0, 0));
         ApplyClip();
@@ -458,6 +528,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void EndTarget()
     {
         if (_target is null) return;
+        if (_pendingTexts > 0) DrawPendingTexts();
         Rlgl.DrawRenderBatchActive();
         _lastMode = -1;
         if (_clipDepth > _clipBase) { _clipDepth = _clipBase; EndScissorMode(); }
@@ -472,6 +543,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawTarget(IRenderTarget target, RectF source, Vector2 position, Color tint)
     {
         if (target is not RaylibTarget { Live: true } t || tint.A == 0 || source.Width <= 0f || source.Height <= 0f) return;
+        if (_pendingTexts > 0) DrawPendingTexts();
         Textured(t.Texture.Texture.Id, keepBlend: true);
         if (!_premultiplied) { BeginBlendMode(BlendMode.AlphaPremultiply); _premultiplied = true; _lastMode = -1; }
         // Render textures are stored bottom row first: the source is read upside down.
@@ -500,6 +572,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Called by the window at the start of each frame: a frame never inherits a clip or a view.</summary>
     internal void BeginFrame()
     {
+        if (_pendingTexts > 0) DrawPendingTexts(); // a frame drawn without the window's end (nothing should be)
         DrawCallsLastFrame = _drawCalls;
         _drawCalls = 0;
         _lastTexture = 0;
@@ -533,7 +606,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         int segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.35f), 48, 160);
         float rot = rotationDeg * Transform.Deg2Rad;
         float cr = MathF.Cos(rot), sr = MathF.Sin(rot);
-        BeginShapes(color, MathF.PI * rx * ry, color.A == 255);
+        float far = MathF.Max(rx, ry);
+        BeginShapes(color, c - new Vector2(far), c + new Vector2(far), color.A == 255);
         var prev = c + new Vector2(rx * cr, rx * sr);
         for (int i = 1; i <= segments; i++)
         {
@@ -550,8 +624,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // sample a solid texel of the shapes' texture, so that they batch with the textured discs. A large opaque flat
     // shape also turns blending off (an opaque shape blended over anything gives the same colour), until a
     // see-through one or something textured comes.
-    private void BeginShapes(Color first, float pixels, bool opaque)
+    private void BeginShapes(Color first, Vector2 min, Vector2 max, bool opaque)
     {
+        if (_pendingTexts > 0) DrawTextsUnder(min, max);
+        float pixels = (max.X - min.X) * (max.Y - min.Y);
         ShapeBlend();
         bool shader = ShapeShader;
         if (shader && !_shapeMode)
@@ -602,15 +678,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _drawCalls++;
     }
 
-    private float BoxPixels(ReadOnlySpan<Vector2> points)
+    private void Box(ReadOnlySpan<Vector2> points, out Vector2 min, out Vector2 max)
     {
-        var min = T(points[0]);
-        var max = min;
+        min = T(points[0]);
+        max = min;
         for (int i = 1; i < points.Length; i++) { var p = T(points[i]); min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
-        return (max.X - min.X) * (max.Y - min.Y);
     }
 
-    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     private static void Vertex(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);
     private static void Col(Color c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);

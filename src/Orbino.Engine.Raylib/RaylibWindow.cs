@@ -64,7 +64,11 @@ public sealed class RaylibWindow : IDisposable
         Renderer.BeginFrame();
     }
 
-    public void EndFrame() => EndDrawing();
+    public void EndFrame()
+    {
+        Renderer.EndFrame();
+        EndDrawing();
+    }
 
     /// <summary>Saves the frame last shown as a PNG at <paramref name="path"/> (folders are made). False, with a log line, on failure.</summary>
     public bool Screenshot(string path)

@@ -269,4 +269,17 @@ public sealed class SaveFormatTests : IDisposable
         Assert.Equal(3, s.Data.PlayerData.Coin);
         Assert.Equal([SkinType.DEFAULT], s.Data.PlayerData.GotSkin);
     }
+
+    [Fact]
+    public void Saving_again_through_one_store_writes_each_record_whole_and_leaves_no_temporary_file()
+    {
+        using var log = new Log { WriteToConsole = false };
+        var store = new SaveStore(_folder.Path, log);
+        var rich = new Self { Coin = 123456789, LastDayOpenGame = "2027-03-10T09:00:00", DayLogIn = "2027-03-10T09:00:00", GotSkin = [SkinType.DEFAULT, (SkinType)1, (SkinType)2] };
+        Assert.True(store.Save(rich));
+        Assert.Equal(SelfJson.ToUtf8(rich), File.ReadAllBytes(store.FilePath));
+        Assert.True(store.Save(new Self(), stageOverride: 4)); // shorter than the last: nothing of it is left over
+        Assert.Equal(SelfJson.ToUtf8(new Self(), 4), File.ReadAllBytes(store.FilePath));
+        Assert.Equal([store.FilePath], Directory.GetFiles(_folder.Path));
+    }
 }

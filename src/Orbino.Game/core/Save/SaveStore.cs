@@ -16,6 +16,9 @@ public sealed class SaveStore
 
     private readonly Log _log;
     private string? _refusal; // why saving would destroy a file we could not keep aside
+    private System.Buffers.ArrayBufferWriter<byte>? _buffer;
+    private System.Text.Json.Utf8JsonWriter? _json;
+    private AtomicFileWriter? _file;
 
     public SaveStore(string dataFolder, Log log)
     {
@@ -41,8 +44,14 @@ public sealed class SaveStore
         }
         try
         {
-            var bytes = stageOverride is int stage ? SelfJson.ToUtf8(record, stage) : SelfJson.ToUtf8(record);
-            AtomicFile.WriteAllBytes(FilePath, bytes);
+            // The text goes into one buffer kept by the store and straight to the file: a save in play (a life
+            // taken) makes no copy of it and works out no paths.
+            var buffer = _buffer ??= new System.Buffers.ArrayBufferWriter<byte>(512);
+            buffer.ResetWrittenCount();
+            if (_json is null) _json = SelfJson.WriterFor(buffer);
+            else _json.Reset(buffer);
+            SelfJson.Write(_json, record, stageOverride ?? record.CurrentStage);
+            (_file ??= new AtomicFileWriter(FilePath)).Write(buffer.WrittenSpan);
             return true;
         }
         catch (Exception e)

@@ -36,25 +36,32 @@ public static class SelfJson
     public static byte[] ToUtf8(Self record, int currentStage)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            w.WriteStartObject();
-            w.WriteNumber(nameof(Self.CurrentStage), currentStage);
-            w.WriteNumber(nameof(Self.Coin), record.Coin);
-            w.WriteNumber(nameof(Self.Life), record.Life);
-            w.WriteNumber(nameof(Self.CurrentSkin), (int)record.CurrentSkin);
-            w.WriteStartArray(nameof(Self.GotSkin));
-            if (record.GotSkin is not null) foreach (var s in record.GotSkin) w.WriteNumberValue((int)s);
-            w.WriteEndArray();
-            w.WriteString(nameof(Self.LastDayOpenGame), record.LastDayOpenGame ?? "");
-            w.WriteString(nameof(Self.DayLogIn), record.DayLogIn ?? "");
-            w.WriteNumber(nameof(Self.DayLogInDaily), record.DayLogInDaily);
-            w.WriteBoolean(nameof(Self.BGM), record.BGM);
-            w.WriteBoolean(nameof(Self.SE), record.SE);
-            w.WriteBoolean(nameof(Self.VIR), record.VIR);
-            w.WriteEndObject();
-        }
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions)) Write(w, record, currentStage);
         return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>A writer of the record's text into <paramref name="buffer"/>, to be used again with <see cref="Write"/> (reset first).</summary>
+    public static Utf8JsonWriter WriterFor(IBufferWriter<byte> buffer) => new(buffer, WriterOptions);
+
+    /// <summary>Writes the record's text (with <paramref name="currentStage"/> as its stage index) and flushes it to the writer's buffer.</summary>
+    public static void Write(Utf8JsonWriter w, Self record, int currentStage)
+    {
+        w.WriteStartObject();
+        w.WriteNumber(nameof(Self.CurrentStage), currentStage);
+        w.WriteNumber(nameof(Self.Coin), record.Coin);
+        w.WriteNumber(nameof(Self.Life), record.Life);
+        w.WriteNumber(nameof(Self.CurrentSkin), (int)record.CurrentSkin);
+        w.WriteStartArray(nameof(Self.GotSkin));
+        if (record.GotSkin is not null) foreach (var s in record.GotSkin) w.WriteNumberValue((int)s);
+        w.WriteEndArray();
+        w.WriteString(nameof(Self.LastDayOpenGame), record.LastDayOpenGame ?? "");
+        w.WriteString(nameof(Self.DayLogIn), record.DayLogIn ?? "");
+        w.WriteNumber(nameof(Self.DayLogInDaily), record.DayLogInDaily);
+        w.WriteBoolean(nameof(Self.BGM), record.BGM);
+        w.WriteBoolean(nameof(Self.SE), record.SE);
+        w.WriteBoolean(nameof(Self.VIR), record.VIR);
+        w.WriteEndObject();
+        w.Flush();
     }
 
     public static string ToText(Self record) => System.Text.Encoding.UTF8.GetString(ToUtf8(record));

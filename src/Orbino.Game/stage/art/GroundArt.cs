@@ -32,6 +32,35 @@ public static class GroundArt
     /// with a few bushes on top when nothing lies on it; a bush at its foot where the floor meets it
     /// (<paramref name="foot"/>, the floor's height).
     /// </summary>
+    // The lowest point of a line of (inward distance, height) points.
+    private static float Lowest(List<(float D, float Y)> line)
+    {
+        float y = float.MaxValue;
+        foreach (var p in line) y = MathF.Min(y, p.Y);
+        return y;
+    }
+
+    // Whether one line lies strictly below another all along (each point against the other's line between its points).
+    private static bool Below(List<(float D, float Y)> lower, List<(float D, float Y)> upper)
+    {
+        const float Gap = 0.01f;
+        foreach (var (d, y) in lower) if (y > YAt(upper, d) - Gap) return false;
+        foreach (var (d, y) in upper) if (y < YAt(lower, d) + Gap) return false;
+        return true;
+
+        static float YAt(List<(float D, float Y)> line, float d)
+        {
+            for (int i = 1; i < line.Count; i++)
+                if (d <= line[i].D)
+                {
+                    var (d0, y0) = line[i - 1];
+                    var (d1, y1) = line[i];
+                    return d1 - d0 <= 1e-6f ? y1 : y0 + (y1 - y0) * (d - d0) / (d1 - d0);
+                }
+            return line[^1].Y;
+        }
+    }
+
     public static Drawable Cliff(Vector2 min, Vector2 max, float faceX, bool grassTop, float? foot, GroundColors g, int seed)
     {
         var centre = (min + max) / 2f;
@@ -41,37 +70,60 @@ public static class GroundArt
         int n = 0;
         float R(float a, float b) => ArtNoise.Range(seed, n++, a, b);
 
-        var art = new CompositeDrawable(new RectDrawable(max - min, RockA));
+        var art = new CompositeDrawable(); // the rock behind the strata comes with the first of them
 
-        // Strata: each band runs from its wavy, slightly tilted top line down to the foot; the next band covers it.
+        // Strata: each band runs from its wavy, slightly tilted top line down to the next band's top line (the foot,
+        // for the last one, or where the next line would cross its own): what shows is what was drawn over before,
+        // band by band, at a fraction of the fill.
         Color[] bands = [RockB, RockC, RockA, RockB, RockA, RockC];
         float line = max.Y - g.GrassDepth - R(0.7f, 1.5f);
         var points = new List<Vector2>();
+        List<(float D, float Y)> above = new(), next = new();
+        Color topColor = default;
+        bool any = false;
         for (int band = 0; line > min.Y + 0.4f && band < 40; band++)
         {
             float slope = R(-0.05f, 0.05f);
-            points.Clear();
+            next.Clear();
             for (float d = 0f; ; d += R(1.2f, 2.2f))
             {
                 float dd = MathF.Min(d, width);
-                points.Add(At(dd, Math.Clamp(line + slope * dd + R(-0.18f, 0.18f), min.Y + 0.15f, max.Y - 0.05f)));
+                next.Add((dd, Math.Clamp(line + slope * dd + R(-0.18f, 0.18f), min.Y + 0.15f, max.Y - 0.05f)));
                 if (dd >= width) break;
             }
-            points.Add(At(width, min.Y));
-            points.Add(At(0f, min.Y));
-            art.Add(new PolygonDrawable(points.ToArray(), bands[band % bands.Length]));
-            // The crevice along the band's top line.
-            int along = points.Count - 2;
+            if (any) AddBand(art, above, next, topColor);
+            else art.Add(new RectDrawable(new Vector2(width, max.Y - Lowest(next)), RockA) { Offset = new Vector2((min.X + max.X) / 2f, (Lowest(next) + max.Y) / 2f) - centre });
+            (above, next) = (next, above);
+            topColor = bands[band % bands.Length];
+            any = true;
+            line -= R(1.3f, 2.5f);
+        }
+        if (any) AddBand(art, above, null, topColor);
+        else art.Add(new RectDrawable(max - min, RockA));
+
+        // One band from its top line down to the next line (or the foot), then the crevice along its top line.
+        void AddBand(CompositeDrawable into, List<(float D, float Y)> upper, List<(float D, float Y)>? lower, Color color)
+        {
+            points.Clear();
+            foreach (var (d, y) in upper) points.Add(At(d, y));
+            if (lower is not null && Below(lower, upper) && points.Count + lower.Count <= 256)
+                for (int i = lower.Count - 1; i >= 0; i--) points.Add(At(lower[i].D, lower[i].Y));
+            else
+            {
+                points.Add(At(width, min.Y));
+                points.Add(At(0f, min.Y));
+            }
+            into.Add(new PolygonDrawable(points.ToArray(), color));
+            int along = upper.Count;
             var crevice = new Vector2[along * 2];
             for (int i = 0; i < along; i++)
             {
-                crevice[i] = points[i] + new Vector2(0f, 0.04f);
-                crevice[along * 2 - 1 - i] = points[i] - new Vector2(0f, 0.07f);
+                var p = At(upper[i].D, upper[i].Y);
+                crevice[i] = p + new Vector2(0f, 0.04f);
+                crevice[along * 2 - 1 - i] = p - new Vector2(0f, 0.07f);
             }
-            art.Add(new PolygonDrawable(crevice, RockCrack.MultiplyAlpha(0.7f)));
-            line -= R(1.3f, 2.5f);
+            into.Add(new PolygonDrawable(crevice, RockCrack.MultiplyAlpha(0.7f)));
         }
-
         // Embedded boulders and cracks, mostly near the face where they are seen.
         float reachIn = MathF.Min(width, 9f);
         for (int i = 0; i < 5; i++)
