@@ -12,6 +12,7 @@ public sealed class AudioSystem : IDisposable
 
     private readonly GameHost _host;
     private readonly AudioVoice[] _voices = new AudioVoice[MaxVoices];
+    private int _liveVoices; // voices in use: the frame's walk stops once it has seen them all
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     // Device handles of loaded clips (−1: the device refused it), by reference: one clip may serve several hosts.
     private readonly Dictionary<AudioClip, int> _handles = new(ReferenceEqualityComparer.Instance);
@@ -93,15 +94,7 @@ public sealed class AudioSystem : IDisposable
     }
 
     /// <summary>Voices sounding now (playing or paused).</summary>
-    public int ActiveVoiceCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var v in _voices) if (v.InUse) n++;
-            return n;
-        }
-    }
+    public int ActiveVoiceCount => _liveVoices;
 
     internal VoiceRef StartVoice(AudioSource? owner, AudioClip clip, float scale, bool loop, bool oneShot)
     {
@@ -110,6 +103,7 @@ public sealed class AudioSystem : IDisposable
         var v = FreeSlot();
         if (v is null) return default;
         v.InUse = true;
+        _liveVoices++;
         v.Fresh = true;
         v.Paused = false;
         v.Owner = owner;
@@ -188,6 +182,7 @@ public sealed class AudioSystem : IDisposable
         if (v.DeviceVoice >= 0) Device.Stop(v.DeviceVoice);
         v.DeviceVoice = -1;
         v.InUse = false;
+        _liveVoices--;
         v.Owner = null;
         v.Group = null;
         v.Clip = null!;
@@ -214,9 +209,12 @@ public sealed class AudioSystem : IDisposable
     internal void Update(float dt)
     {
         if (_disposed) return;
-        foreach (var v in _voices)
+        int left = _liveVoices;
+        for (int i = 0; i < _voices.Length && left > 0; i++)
         {
+            var v = _voices[i];
             if (!v.InUse) continue;
+            left--;
             var s = SettingsOf(v);
             if (s != v.Sent)
             {

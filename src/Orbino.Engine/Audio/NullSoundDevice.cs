@@ -26,6 +26,7 @@ public sealed class NullSoundDevice : ISoundDevice
     // up as play's own allocation in headless runs.
     private readonly List<PlayedSound> _played = new(PlayedCap / 4);
     private Voice[] _voices = new Voice[32];
+    private int _live; // voices in use: the frame's walk stops once it has seen them all
 
     public bool IsReady => true;
     public string Name => "silent";
@@ -35,15 +36,7 @@ public sealed class NullSoundDevice : ISoundDevice
     public int LoadedClipCount { get; private set; }
     public int StopCount { get; private set; }
 
-    public int ActiveVoiceCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (ref readonly var v in _voices.AsSpan()) if (v.InUse) n++;
-            return n;
-        }
-    }
+    public int ActiveVoiceCount => _live;
 
     public int LoadClip(AudioClip clip)
     {
@@ -68,6 +61,7 @@ public sealed class NullSoundDevice : ISoundDevice
             Array.Resize(ref _voices, _voices.Length * 2);
         }
         _voices[slot] = new Voice { InUse = true, Clip = clip, Settings = settings };
+        _live++;
         if (_played.Count >= PlayedCap) _played.RemoveRange(0, PlayedCap / 2);
         _played.Add(new PlayedSound(_clipNames[clip], settings.Volume, settings.Pitch, settings.Pan, settings.Loop));
         return slot;
@@ -85,6 +79,7 @@ public sealed class NullSoundDevice : ISoundDevice
     {
         if (!IsLive(voice)) return;
         _voices[voice] = default;
+        _live--;
         StopCount++;
     }
 
@@ -109,8 +104,15 @@ public sealed class NullSoundDevice : ISoundDevice
 
     public void Update(float dt)
     {
-        foreach (ref var v in _voices.AsSpan())
-            if (v.InUse && !v.Paused) v.Time += dt * v.Settings.Pitch;
+        int left = _live;
+        var voices = _voices.AsSpan();
+        for (int i = 0; i < voices.Length && left > 0; i++)
+        {
+            ref var v = ref voices[i];
+            if (!v.InUse) continue;
+            left--;
+            if (!v.Paused) v.Time += dt * v.Settings.Pitch;
+        }
     }
 
     public void ClearPlayed() => _played.Clear();

@@ -80,10 +80,13 @@ public sealed class InputFrame
 
     internal void Clear()
     {
-        Array.Clear(KeyDown);
-        Array.Clear(KeyTap);
-        Array.Clear(KeyRepeat);
-        AnyKey = false;
+        if (AnyKey) // the key tables are only written through the setters, which note it
+        {
+            Array.Clear(KeyDown);
+            Array.Clear(KeyTap);
+            Array.Clear(KeyRepeat);
+            AnyKey = false;
+        }
         Chars.Clear();
         ContactCount = 0;
         Array.Clear(PadDown);

@@ -66,6 +66,32 @@ public sealed partial class PhysicsWorld
         return into.Count;
     }
 
+    /// <summary>
+    /// Two rays from one point, along <paramref name="direction"/> into <paramref name="along"/> and along −<paramref name="direction"/>
+    /// into <paramref name="against"/>: the same hits, in the same order, as two <see cref="RaycastAll"/> calls, with the
+    /// colliders that hold the start looked up once for both (a ball probing for walls on either side every frame).
+    /// </summary>
+    public void RaycastAllBothWays(Vector2 origin, Vector2 direction, float distance, List<RaycastHit2D> along, List<RaycastHit2D> against)
+    {
+        along.Clear();
+        against.Clear();
+        if (!BeginCast(origin, direction, distance, includeTriggers: true)) return;
+        _hits = along;
+        if (QueriesStartInColliders)
+        {
+            CollectStartInside(origin);
+            var back = _qDirection.ToN(); // out of the start, against the opposite ray
+            for (int i = 0; i < along.Count; i++) against.Add(new RaycastHit2D(along[i].Collider, along[i].Point, back, 0f, 0f));
+        }
+        World.RayCast(_rayAllCallback, _qOrigin, _qOrigin + _qDirection * _qLength);
+        _qDirection = -_qDirection;
+        _hits = against;
+        World.RayCast(_rayAllCallback, _qOrigin, _qOrigin + _qDirection * _qLength);
+        _hits = null;
+        SortAndDedupe(along);
+        SortAndDedupe(against);
+    }
+
     /// <summary>The nearest collider the ray meets (triggers unless <paramref name="includeTriggers"/> is false).</summary>
     public bool Raycast(Vector2 origin, Vector2 direction, float distance, out RaycastHit2D hit, bool includeTriggers = true)
     {

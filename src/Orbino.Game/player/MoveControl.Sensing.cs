@@ -19,6 +19,7 @@ public sealed partial class MoveControl
     private static readonly Vector2 Down = new(0f, -1f);
     private static readonly Vector2 Up = new(0f, 1f);
     private readonly List<RaycastHit2D> _hits = new(16); // room for a crowded probe: filling it grows nothing
+    private readonly List<RaycastHit2D> _hitsRight = new(16);
     private CircleCollider2D? _circle;
 
     /// <summary>The ball's circle collider, on <see cref="Avata"/>.</summary>
@@ -74,17 +75,17 @@ public sealed partial class MoveControl
     /// <summary>Updates <see cref="WallLeftState"/> and <see cref="WallRightState"/> from two short rays.</summary>
     public void CheckWall()
     {
-        float reach = ProbeReach * ProbeRadius;
-        WallLeftState = WallOn(new Vector2(-1f, 0f), reach);
-        WallRightState = WallOn(new Vector2(1f, 0f), reach);
+        // Both rays in one query: the colliders holding the centre are found once.
+        Host.Physics.RaycastAllBothWays(BallPosition, new Vector2(-1f, 0f), ProbeReach * ProbeRadius, _hits, _hitsRight);
+        WallLeftState = WallOn(_hits);
+        WallRightState = WallOn(_hitsRight);
     }
 
-    private WallType WallOn(Vector2 direction, float reach)
+    private static WallType WallOn(List<RaycastHit2D> hits)
     {
-        Host.Physics.RaycastAll(BallPosition, direction, reach, _hits);
-        for (int i = 0; i < _hits.Count; i++)
+        for (int i = 0; i < hits.Count; i++)
         {
-            string tag = _hits[i].GameObject.Tag;
+            string tag = hits[i].GameObject.Tag;
             if (tag == BallTags.Ground || tag == BallTags.Door || tag == BallTags.Trap) return WallType.WALL;
             if (tag == BallTags.Crate || tag == BallTags.Prison) return WallType.OBJECT;
         }

@@ -188,6 +188,23 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_voice_behind_freed_slots_still_runs_out()
+    {
+        using var f = new AudioFixture();
+        var fx = f.Source("fx");
+        for (int i = 0; i < 5; i++) fx.PlayOneShot(f.Long);
+        var last = f.Source("last", f.Short);
+        last.Play();
+        fx.Stop(); // the first slots are free again: only the one after them sounds
+        Assert.Equal((1, 1), (f.Host.Audio.ActiveVoiceCount, f.Device.ActiveVoiceCount));
+        f.Host.RunFrames(8);
+        Assert.False(last.IsPlaying);
+        Assert.Equal((0, 0), (f.Host.Audio.ActiveVoiceCount, f.Device.ActiveVoiceCount));
+        last.Play(); // a slot handed back is taken again and counted once
+        Assert.Equal((1, 1), (f.Host.Audio.ActiveVoiceCount, f.Device.ActiveVoiceCount));
+    }
+
+    [Fact]
     public void Time_scale_does_not_slow_sound()
     {
         using var f = new AudioFixture();

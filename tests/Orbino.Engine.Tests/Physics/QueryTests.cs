@@ -59,6 +59,36 @@ public class QueryTests
     }
 
     [Fact]
+    public void Rays_both_ways_give_what_two_single_rays_give()
+    {
+        // Left of the start: a wall and a tile map; right: the row; the start inside a zone and a circle.
+        using var host = Row();
+        Zone(host, "Zone", new Vector2(0, 0), new Vector2(1, 1));
+        host.Create("Disc").AddComponent<CircleCollider2D>().Radius = 0.3f;
+        Box(host, "Left wall", new Vector2(-2, 0), new Vector2(0.5f, 2));
+        var grid = new TileGrid(3, 3, new Vector2(-6, 1.5f));
+        for (int r = 0; r < 3; r++) grid[1, r] = 1;
+        host.Create("Tiles").AddComponent<TileMapCollider2D>().Grid = grid;
+        var (left, right, oneLeft, oneRight) = (new List<RaycastHit2D>(), new List<RaycastHit2D>(), new List<RaycastHit2D>(), new List<RaycastHit2D>());
+        foreach (var (origin, reach) in new[] { (new Vector2(0.1f, 0.05f), 10f), (new Vector2(0.1f, 0.05f), 0.5f), (new Vector2(-4, 0), 3f) })
+        {
+            host.Physics.RaycastAllBothWays(origin, new Vector2(-2, 0), reach, left, right);
+            host.Physics.RaycastAll(origin, new Vector2(-2, 0), reach, oneLeft);
+            host.Physics.RaycastAll(origin, -new Vector2(-2, 0), reach, oneRight);
+            Assert.Equal(Describe(oneLeft), Describe(left));
+            Assert.Equal(Describe(oneRight), Describe(right));
+        }
+        host.Physics.RaycastAllBothWays(new Vector2(0.1f, 0.05f), new Vector2(-1, 0), 10f, left, right);
+        // Nearest first, the colliders holding the start at distance 0 on both sides, facing back along each ray.
+        Assert.Equal(new[] { "Zone", "Disc", "Left wall", "Tiles" }, left.Select(h => h.GameObject.Name));
+        Assert.Equal(new[] { "Zone", "Disc", "Wall", "Trigger", "Circle" }, right.Select(h => h.GameObject.Name));
+        Assert.Equal(new Vector2(1, 0), left[0].Normal);
+        Assert.Equal(new Vector2(-1, 0), right[0].Normal);
+
+        static string[] Describe(List<RaycastHit2D> hits) => hits.Select(h => $"{h.GameObject.Name} {h.Point} {h.Normal} {h.Distance} {h.Fraction}").ToArray();
+    }
+
+    [Fact]
     public void A_hit_names_the_object_that_carries_the_body()
     {
         using var host = new GameHost();
