@@ -86,7 +86,7 @@ public sealed class BossDevWebber : Boss
                     Restart(nameof(MoveToPlayer), SlideAgain(TargetPosition));
                     yield return Wait.SecondsNow(MathF.Abs(Transform.Position2.Y - TargetPosition.Y) / SpeedMove);
                     float angle = AngleFromBelow();
-                    Host.Log.Info("Target in range: " + angle.ToString(CultureInfo.InvariantCulture));
+                    Host.Log.Info(InRangeLine(angle));
                     above = angle <= DropCone;
                 }
                 if (!any) yield return null; // no ball to hunt: look again next frame, not within this one
@@ -121,5 +121,19 @@ public sealed class BossDevWebber : Boss
     }
 
     /// <summary>Degrees between straight down and the way from the boss to the ball.</summary>
+    // The hunt's log line, one for each whole degree, made once: a hunt logs without making text.
+    private static readonly string[] InRangeLines = MakeInRangeLines();
+
+    private static string[] MakeInRangeLines()
+    {
+        var lines = new string[181];
+        for (int d = 0; d < lines.Length; d++) lines[d] = "Target in range: " + d.ToString(CultureInfo.InvariantCulture);
+        return lines;
+    }
+
+    /// <summary>The hunt's log line for an angle in degrees (rounded to the whole degree, held to 0–180).</summary>
+    internal static string InRangeLine(float angle) =>
+        InRangeLines[float.IsFinite(angle) ? Math.Clamp((int)MathF.Round(angle), 0, 180) : 0];
+
     public float AngleFromBelow() => Player.ContactAngle.AngleToTarget(new Vector2(0f, -1f), Transform.Position2, TargetPosition);
 }

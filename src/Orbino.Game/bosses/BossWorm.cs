@@ -60,7 +60,36 @@ public sealed class BossWorm : Boss
     private readonly StepsRoutine _sway, _moveUnder;
     private Vector2 _moveTo;
 
-    protected override void OnFirstFrame() => Restart(nameof(WORMMove), WORMMove());
+    protected override void OnFirstFrame()
+    {
+        PartRisen(0);
+        Restart(nameof(WORMMove), WORMMove());
+    }
+
+    // What each body part does once it is out of the ground (its collider back on, its drawing order its own):
+    // one call per part, made with the first and kept, so that a rise makes none.
+    private Action[] _partRisen = [];
+    private SceneObject[]? _partRisenFor;
+
+    private Action PartRisen(int index)
+    {
+        if (!ReferenceEquals(_partRisenFor, PartBody))
+        {
+            _partRisenFor = PartBody;
+            _partRisen = new Action[PartBody.Length];
+            for (int k = 0; k < PartBody.Length; k++)
+            {
+                var part = PartBody[k];
+                _partRisen[k] = () =>
+                {
+                    var col = part.GetComponent<Collider>();
+                    if (col is not null) col.Enabled = true;
+                    Order(part, _partOrder);
+                };
+            }
+        }
+        return _partRisen.Length > index ? _partRisen[index] : static () => { };
+    }
 
     protected override void OnDisabled() => StopSequence(nameof(WORMMove));
 
@@ -188,13 +217,8 @@ public sealed class BossWorm : Boss
             else
             {
                 var lp = part.Transform.LocalPosition;
-                var col = part.GetComponent<Collider>();
                 var rise = part.Transform.TweenLocalJump(new Vector3(0f, lp.Y + Depth, 0f), JumpPartPow, 1, UnBorrowSPD).SetEase(Ease.Linear);
-                rise.OnComplete(() =>
-                {
-                    if (col is not null) col.Enabled = true;
-                    Order(part, _partOrder);
-                });
+                rise.OnComplete(PartRisen(i));
             }
             yield return Wait.SecondsNow(0.6f * UnBorrowSPD);
         }
