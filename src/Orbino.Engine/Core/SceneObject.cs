@@ -170,6 +170,9 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that children joining later in play grow nothing.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Moves the object under a new parent (null = scene root), keeping its world position, angles and scale by default.</summary>
     public void SetParent(SceneObject? parent, bool keepWorldPosition = true)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -73,6 +74,32 @@ public sealed partial class PhysicsWorld
         World.ContactManager.BeginContact += _beginContact;
         World.ContactManager.EndContact += _endContact;
         InitQueries();
+        WarmContactPool();
+    }
+
+    /// <summary>Contact pairs the engine keeps ready for a burst of new ones in play (a cage's pieces turned loose at once).</summary>
+    internal const int WarmContacts = 64;
+
+    /// <summary>
+    /// Fills the engine's pool of contact pairs (and its buffers of moved proxies and new pairs) while the world is
+    /// still empty: a dynamic circle laid over <see cref="WarmContacts"/> static ones makes that many pairs, and
+    /// taking the shapes out again hands every pair back to the pool. Nothing is stepped and nothing touches, so
+    /// no game code hears of it; pairs made in play then come from the pool. The shapes leave in the reverse of
+    /// their coming, the circle last, which hands the broad phase's slots back in their first order: the
+    /// world's own shapes then get the slots (and so the pair order) they would have had in a fresh world.
+    /// </summary>
+    private void WarmContactPool()
+    {
+        var far = new AVector2(-1.0e5f, -1.0e5f);
+        var hub = World.CreateBody(far, 0f, ABodyType.Dynamic);
+        hub.Add(new Fixture(new CircleShape(1f, 1f)));
+        var ring = World.CreateBody(far, 0f, ABodyType.Static);
+        var shapes = new Fixture[WarmContacts];
+        for (int i = 0; i < shapes.Length; i++) ring.Add(shapes[i] = new Fixture(new CircleShape(0.5f, 1f)));
+        hub.SetTransform(ref far, 0f); // finds the pairs now
+        for (int i = shapes.Length - 1; i >= 0; i--) ring.Remove(shapes[i]);
+        World.Remove(ring);
+        World.Remove(hub);
     }
 
     /// <summary>World gravity in units per second squared (y up). Default (0, −9.81).</summary>

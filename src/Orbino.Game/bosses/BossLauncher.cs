@@ -20,6 +20,9 @@ public sealed class BossLauncher : Boss
     public float JumpPowMax = 4f;
     /// <summary>Copied into a launcher's container when it has no bomb left to throw.</summary>
     public Template? Bomb;
+    /// <summary>Copies of <see cref="Bomb"/> for <see cref="SpareCopies"/> per launcher made with the boss, switched off; a container that runs dry takes one before making a new copy.</summary>
+    public Transform? Spares;
+    public const int SpareCopies = 2;
     public Transform PoolLeft = null!;
     public Transform PoolRight = null!;
     public Transform PointLeft = null!;
@@ -102,6 +105,12 @@ public sealed class BossLauncher : Boss
         if (ShotPool.Owner.ChildCount > 0)
         {
             var bomb = ShotPool.Owner.FirstInactiveChild();
+            if (bomb is null && Spares is { Owner.ChildCount: > 0 } spares)
+            {
+                // A copy made with the boss joins the container, where a new copy would have been made.
+                bomb = spares.Owner.Children[0];
+                bomb.SetParent(ShotPool.Owner, keepWorldPosition: false);
+            }
             if (bomb is null && Bomb is not null)
             {
                 bomb = Host.Instantiate(Bomb, ShotPool.Owner);

@@ -64,11 +64,15 @@ public sealed class LauncherBossTests
     {
         using var a = new BossArena(Arena(BossRight, "set 7 Turn=1 TurnAction=2 SpikeBalls=1 DamageRadius=0"));
         var boss = a.As<BossLauncher>();
+        var madeWithBoss = boss.Spares!.Owner.Children.ToList();
         var throws = Throws(a, () => a.Boss.CanHurt, 2400);
         Assert.Equal(4, throws.Count);
         Assert.All(throws, t => Assert.Equal(t.BallX, t.Target.X, 3));
         Assert.Equal(2, boss.PoolLeft.Owner.ChildCount); // the second left bomb was a new copy
         Assert.Equal(2, boss.PoolRight.Owner.ChildCount);
+        // each copy is one made with the boss, not one made in play
+        Assert.Contains(boss.PoolLeft.Owner.Children[1], madeWithBoss);
+        Assert.Contains(boss.PoolRight.Owner.Children[1], madeWithBoss);
     }
 
     [Theory]

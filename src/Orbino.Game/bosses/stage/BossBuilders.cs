@@ -117,6 +117,13 @@ public sealed class BossBuilders : IStageObjectBuilders
         boss.Points = points.Transform;
         boss.PoolLeft = SpikePool(c, points, "PoolLeft", n);
         boss.PoolRight = SpikePool(c, points, "PoolRight", n);
+        // The copies a launcher makes when its container runs dry, made now and kept switched off apart from the
+        // containers (which hold just their own bombs until a copy joins one).
+        var spares = c.Scene.Create("SpareBombs", points);
+        for (int i = 0; i < 2 * BossLauncher.SpareCopies; i++) c.Scene.Host.Instantiate(SpikeBallTemplate, spares).SetActive(false);
+        boss.Spares = spares.Transform;
+        boss.PoolLeft.Owner.ReserveChildren(n + 2 * BossLauncher.SpareCopies);
+        boss.PoolRight.Owner.ReserveChildren(n + 2 * BossLauncher.SpareCopies);
         boss.PointLeft = LaunchPoint(c, s, o, "PointLeft", new Vector2(-0.75f, 1.2f));
         boss.PointRight = LaunchPoint(c, s, o, "PointRight", new Vector2(0.75f, 1.2f));
         boss.ShotPool = boss.PoolLeft;
