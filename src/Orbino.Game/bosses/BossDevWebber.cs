@@ -121,8 +121,11 @@ public sealed class BossDevWebber : Boss
     }
 
     /// <summary>Degrees between straight down and the way from the boss to the ball.</summary>
-    // The hunt's log line, one for each whole degree, made once: a hunt logs without making text.
-    private static readonly string[] InRangeLines = MakeInRangeLines();
+    // The hunt's log line, one for each whole degree, made once: a hunt logs without making text. Made by the
+    // type's own initializer, which runs before the first webber is built (not at its first hunt, in play).
+    private static readonly string[] InRangeLines;
+
+    static BossDevWebber() { InRangeLines = MakeInRangeLines(); }
 
     private static string[] MakeInRangeLines()
     {
