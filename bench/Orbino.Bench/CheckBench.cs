@@ -563,16 +563,8 @@ public static class CheckBench
 
     // ---------- small helpers ----------
 
-    private static double Median(List<double> xs) => Percentile(xs, 0.5);
-    private static double P99(List<double> xs) => Percentile(xs, 0.99);
-
-    private static double Percentile(List<double> xs, double p)
-    {
-        if (xs.Count == 0) return double.NaN;
-        var sorted = xs.ToArray();
-        Array.Sort(sorted);
-        return sorted[(int)Math.Clamp(Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
-    }
+    private static double Median(List<double> xs) => Stats.Median(xs);
+    private static double P99(List<double> xs) => Stats.P99(xs);
 
     private static string TempFolder()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Orbino.Engine;
 using Orbino.Engine.Raylib;
 using Orbino.Game;
@@ -34,55 +33,33 @@ public static class LayersBench
             "text" => on => renderer.DeferText = on,
             _ => on => renderer.PicturesSaveTime = on,
         };
-        var folder = Path.Combine(Path.GetTempPath(), "orbino-layers-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(folder);
-        try
+        using var play = new WindowPlay(window, log, menu ? new AppOptions { SkipIntro = true } : new AppOptions { Stage = index }, menu ? null : script);
+        var work = new List<double>();
+        var cpu = new List<double>();
+        double Frame(bool draw)
         {
-            var prefs = new MemoryPreferences();
-            prefs.SetString("TheFirst", "TRUE");
-            using var host = new GameHost(new HostOptions { Headless = false, DataFolder = folder, Preferences = prefs, Log = log });
-            host.Ui.SetScreenSize(window.Width, window.Height);
-            var app = new OrbinoApp();
-            app.Boot(host, menu ? new AppOptions { SkipIntro = true } : new AppOptions { Stage = index });
-            var player = new ScriptPlayer(script);
-            var sw = new Stopwatch();
-            double Frame(bool draw)
-            {
-                long cpu0 = ThreadCpuNs();
-                sw.Restart();
-                window.BeginFrame();
-                if (draw)
-                {
-                    if (!menu && app.ScriptClockRunning) player.Tick(app, log);
-                    host.Frame(1f / 60f, window.Renderer);
-                    app.AfterFrame();
-                }
-                else window.Renderer.Clear(Color.Black);
-                double work = sw.Elapsed.TotalMilliseconds;
-                window.EndFrame();
-                if (draw) { Work.Add(work); Cpu.Add((ThreadCpuNs() - cpu0) / 1e6); }
-                return sw.Elapsed.TotalMilliseconds;
-            }
-            for (int i = 0; i < 120; i++) Frame(true);
-            var on = new List<double>();
-            var off = new List<double>();
-            var clear = new List<double>();
-            for (int round = 0; round < 12 && (menu || app.Manager?.PlayPanel is { ActiveInHierarchy: true }); round++)
-            {
-                set(true);
-                for (int i = 0; i < 45; i++) { double t = Frame(true); if (i >= 5) on.Add(t); }
-                set(false);
-                for (int i = 0; i < 45; i++) { double t = Frame(true); if (i >= 5) off.Add(t); }
-                for (int i = 0; i < 20; i++) clear.Add(Frame(false));
-            }
-            set(true);
-            output.WriteLine($"{what} on {(menu ? "the menu" : Path.GetFileName(file))} ({window.Renderer.GlRenderer}): clear {Median(clear):F2} ms; " +
-                             $"on median {Median(on):F2} p99 {P99(on):F2} ms; off median {Median(off):F2} p99 {P99(off):F2} ms; before the end of frame {Median(Work):F2} ms; main thread's own time {Median(Cpu):F2} ms");
+            long cpu0 = ThreadCpuNs();
+            double t = play.Frame(draw);
+            if (draw) { work.Add(play.LastWorkMs); cpu.Add((ThreadCpuNs() - cpu0) / 1e6); }
+            return t;
         }
-        finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
+        for (int i = 0; i < 120; i++) Frame(true);
+        var on = new List<double>();
+        var off = new List<double>();
+        var clear = new List<double>();
+        for (int round = 0; round < 12 && (menu || play.Playing); round++)
+        {
+            set(true);
+            for (int i = 0; i < 45; i++) { double t = Frame(true); if (i >= 5) on.Add(t); }
+            set(false);
+            for (int i = 0; i < 45; i++) { double t = Frame(true); if (i >= 5) off.Add(t); }
+            for (int i = 0; i < 20; i++) clear.Add(Frame(false));
+        }
+        set(true);
+        output.WriteLine($"{what} on {(menu ? "the menu" : Path.GetFileName(file))} ({window.Renderer.GlRenderer}): clear {Stats.Median(clear):F2} ms; " +
+                         $"on median {Stats.Median(on):F2} p99 {Stats.P99(on):F2} ms; off median {Stats.Median(off):F2} p99 {Stats.P99(off):F2} ms; " +
+                         $"before the end of frame {Stats.Median(work):F2} ms; main thread's own time {Stats.Median(cpu):F2} ms");
     }
-
-    private static readonly List<double> Work = new(), Cpu = new();
 
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
     private struct TimeSpec { public long Seconds; public long Nanoseconds; }
@@ -92,6 +69,4 @@ public static class LayersBench
 
     // The calling thread's own processor time (what the main thread spends, apart from waiting on the rasteriser).
     private static long ThreadCpuNs() => ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var t) == 0 ? t.Seconds * 1_000_000_000L + t.Nanoseconds : 0;
-    private static double Median(List<double> xs) { var a = xs.ToArray(); Array.Sort(a); return a.Length == 0 ? double.NaN : a[a.Length / 2]; }
-    private static double P99(List<double> xs) { var a = xs.ToArray(); Array.Sort(a); return a.Length == 0 ? double.NaN : a[Math.Min(a.Length - 1, (int)(a.Length * 0.99))]; }
 }
