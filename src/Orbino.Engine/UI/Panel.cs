@@ -22,7 +22,7 @@ public sealed class Panel : Graphic
         if (ShadowColor.A > 0)
         {
             var shadow = paint.Alpha >= 1f ? ShadowColor : ShadowColor.MultiplyAlpha(paint.Alpha);
-            UiShapes.Fill(r, VisibleShadow(rect, shape, top.A == 255 && bottom.A == 255), shape, CornerRadius, shadow);
+            UiShapes.Fill(r, VisibleShadow(rect, top.A == 255 && bottom.A == 255), shape, CornerRadius, shadow);
         }
         if (shape == ImageShape.Rect && paint.Hidden.Width > 0f && ShadowColor.A == 0 && FillAround(r, rect, top, bottom, paint.Hidden)) { }
         else if (GradientBottom is not null) UiShapes.FillGradient(r, rect, CornerRadius, top, bottom);
@@ -30,6 +30,9 @@ public sealed class Panel : Graphic
         if (OutlineThickness > 0f && OutlineColor.A > 0)
             UiShapes.Outline(r, rect, shape, CornerRadius, OutlineThickness, EffectiveColor(OutlineColor, paint));
     }
+
+    // The corner radius as drawn: at most half the shorter side (0 for a square-cornered panel).
+    private float DrawnRadius(RectF rect) => CornerRadius > 0f ? MathF.Min(CornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f) : 0f;
 
     /// <summary>
     /// Whether this panel paints every pixel of a band at full opacity in this frame, and the band (its own
@@ -42,7 +45,7 @@ public sealed class Panel : Graphic
         var top = EffectiveColor(Color, paint);
         var bottom = GradientBottom is { } gradient ? EffectiveColor(gradient, paint) : top;
         if (top.A != 255 || bottom.A != 255) return false;
-        float rad = CornerRadius > 0f ? MathF.Min(CornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f) : 0f;
+        float rad = DrawnRadius(rect);
         band = new RectF(rect.X, rect.Y + rad, rect.Width, rect.Height - 2f * rad);
         return band.Width > 0f && band.Height > 0f;
     }
@@ -79,11 +82,11 @@ public sealed class Panel : Graphic
     /// strip from two corner radii above the body's bottom, whose own rounded top stays inside the body's straight
     /// sides. The rest would be painted over by the body; a large panel's shadow is then a thin strip to fill.
     /// </summary>
-    private RectF VisibleShadow(RectF rect, ImageShape shape, bool opaqueBody)
+    private RectF VisibleShadow(RectF rect, bool opaqueBody)
     {
         var shadow = rect with { X = rect.X + ShadowOffset.X, Y = rect.Y + ShadowOffset.Y };
         if (!opaqueBody || ShadowOffset.X != 0f || ShadowOffset.Y < 0f) return shadow;
-        float rad = shape == ImageShape.RoundedRect ? MathF.Min(CornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f) : 0f;
+        float rad = DrawnRadius(rect);
         float cut = rect.Bottom - 2f * rad;
         if (cut < rect.Y + rad || cut <= shadow.Y) return shadow;
         return new RectF(shadow.X, cut, shadow.Width, shadow.Bottom - cut);
