@@ -26,6 +26,7 @@ public static class DrawsBench
         private int _from;
         private readonly List<(Vector2 Min, Vector2 Max)> _clips = new();
         public readonly Dictionary<string, (int Calls, double Quads, double Pixels)> By = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, System.Text.StringBuilder> Calls = new(StringComparer.Ordinal);
         public string? Detail;
         public TextWriter? Output;
         public Tally(RecordingRenderer r) { _r = r; }
@@ -60,6 +61,8 @@ public static class DrawsBench
                 if (q == 0 && px == 0) continue;
                 if (Detail is not null && _source.Contains(Detail, StringComparison.Ordinal))
                     Output?.WriteLine($"  {_source}: {calls[_from].Kind} points {calls[_from].Points.Length} quads {q} pixels {px:F0} colour {calls[_from].Color}");
+                if (!Calls.TryGetValue(_source, out var sb)) Calls[_source] = sb = new System.Text.StringBuilder();
+                sb.Append(call.Kind).Append(' ').Append(string.Join(",", call.Points)).Append(' ').Append(call.Color).Append(' ').Append(call.Text).Append(call.Size).Append(';');
                 By.TryGetValue(_source, out var t);
                 By[_source] = (t.Calls + 1, t.Quads + q, t.Pixels + px);
             }
@@ -102,6 +105,19 @@ public static class DrawsBench
             tally.Flush();
             host.Drawing.Observer = null;
 
+            if (args.Length > 2 && args[2] == "changes")
+            {
+                r.Reset();
+                var next = new Tally(r);
+                host.Drawing.Observer = next;
+                host.Frame(Dt, r);
+                next.Flush();
+                host.Drawing.Observer = null;
+                foreach (var (k, v) in tally.Calls)
+                    if (!next.Calls.TryGetValue(k, out var w) || w.ToString() != v.ToString()) output.WriteLine($"changed on the next frame: {k}");
+                foreach (var k in next.Calls.Keys)
+                    if (!tally.Calls.ContainsKey(k)) output.WriteLine($"new on the next frame: {k}");
+            }
             double quads = tally.By.Values.Sum(v => v.Quads), pixels = tally.By.Values.Sum(v => v.Pixels);
             output.WriteLine($"{(menu ? "menu" : $"stage {number}")} at frame {atFrame}: {r.Calls.Count} calls, {quads:F0} quads, " +
                              $"{pixels / (W * H):F2} screens of pixels; drawn {host.Drawing.DrawnLastFrame}, culled {host.Drawing.CulledLastFrame}, hidden {host.Drawing.HiddenLastFrame}");

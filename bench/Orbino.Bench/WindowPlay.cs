@@ -34,6 +34,7 @@ internal sealed class WindowPlay : IDisposable
     }
 
     public OrbinoApp App { get; }
+    public GameHost Host => _host;
 
     /// <summary>Whether the stage is still being played.</summary>
     public bool Playing => App.Manager?.PlayPanel is { ActiveInHierarchy: true };

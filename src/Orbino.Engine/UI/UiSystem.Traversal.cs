@@ -14,6 +14,13 @@ public sealed partial class UiSystem
     }
 
     private readonly List<HitCandidate> _hits = new();
+    private readonly UiHiddenFilter _filter;
+
+    /// <summary>Whether calls hidden behind an opaque panel still to come are left out (on by default; off for comparisons).</summary>
+    public bool LeaveOutHidden { get; set; } = true;
+
+    /// <summary>Drawing calls left out so far as hidden behind an opaque panel drawn later.</summary>
+    public long HiddenCalls => _filter.HiddenCalls;
     // Opaque panels still to be drawn in this frame and the target pixels each paints over, found by a layout pass
     // before drawing: a plain fill drawn before one of them leaves those pixels out.
     private readonly List<(Panel Panel, RectF Pixels)> _occluders = new();
@@ -37,8 +44,11 @@ public sealed partial class UiSystem
         var lb = CanvasLetterbox.Compute(renderer.Width, renderer.Height);
         _screenMatrix = lb.Matrix;
         _screenScale = lb.Scale;
-        _drawRenderer = renderer;
         var saved = renderer.View;
+        _filter.Inner = renderer;
+        _filter.Cull = LeaveOutHidden;
+        _filter.View = saved;
+        _drawRenderer = _filter;
         _occluders.Clear();
         _findingOccluders = true;
         try
@@ -118,9 +128,11 @@ public sealed partial class UiSystem
             renderer.ClearTarget(0, 0, w, h);
             _screenMatrix = savedScreen * Matrix3x2.CreateTranslation(-x0, -y0);
             _caching = cache;
+            _filter.Cull = false; // the picture's pixels are not the screen's
             try { Visit(o, parentRect, parentMatrix, 1f, true, true, default, false); }
             finally
             {
+                _filter.Cull = LeaveOutHidden;
                 _caching = null;
                 _screenMatrix = savedScreen;
                 renderer.EndTarget();

@@ -20,6 +20,7 @@ public sealed partial class UiSystem
     internal UiSystem(GameHost host)
     {
         _host = host;
+        _filter = new UiHiddenFilter(_occluders);
         InlineSprites[0] = CoinIcon.Paint;
     }
 

@@ -67,3 +67,34 @@ public class PanelOcclusionTests
         }
     }
 }
+
+public class HiddenCallTests
+{
+    // A disc, a label and a see-through square under a 400 x 300 card at (200, 100) with corners of 20 (its band:
+    // x 200..600, y 120..380), and a disc that crosses the band's left edge.
+    [Theory]
+    [InlineData(255, false, true)]  // an opaque card drawn after them hides those inside its band
+    [InlineData(200, false, false)] // a see-through card hides nothing
+    [InlineData(255, true, false)]  // the card drawn first hides nothing (they are on top of it)
+    public void Calls_all_inside_the_band_of_an_opaque_panel_drawn_later_are_left_out(byte cardAlpha, bool cardFirst, bool hidden)
+    {
+        using var ui = new UiFixture();
+        var card = new Color(250, 250, 250, cardAlpha);
+        void Card() => ui.Canvas.AddPanel("Card", card, 20f).AtRect(200, 100, 400, 300);
+        if (cardFirst) Card();
+        ui.Canvas.AddImage("Ball", new Color(255, 200, 0), ImageShape.Circle).AtRect(300, 180, 120, 120);
+        ui.Canvas.AddLabel("Caption", "Hello", 32f, new Color(10, 10, 10)).AtRect(300, 320, 200, 40);
+        ui.Canvas.AddImage("Glass", new Color(0, 0, 255, 100)).AtRect(450, 150, 100, 100);
+        ui.Canvas.AddImage("Edge", new Color(0, 255, 0), ImageShape.Circle).AtRect(150, 200, 100, 100);
+        if (!cardFirst) Card();
+        var r = new Orbino.Engine.RecordingRenderer();
+        ui.Host.Frame(1 / 60f, r);
+
+        bool Drawn(Color c) => r.Calls.Any(call => call.Color == c);
+        Assert.Equal(!hidden, Drawn(new Color(255, 200, 0)));
+        Assert.Equal(!hidden, r.Calls.Any(call => call.Kind == DrawKind.Text && call.Text == "Hello"));
+        Assert.Equal(!hidden, Drawn(new Color(0, 0, 255, 100)));
+        Assert.True(Drawn(new Color(0, 255, 0)), "a disc reaching out of the band is drawn");
+        Assert.True(Drawn(card), "the card itself is drawn");
+    }
+}
