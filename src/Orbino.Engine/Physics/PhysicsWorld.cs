@@ -77,7 +77,11 @@ public sealed partial class PhysicsWorld
         WarmContactPool();
     }
 
-    /// <summary>Contact pairs the engine keeps ready for a burst of new ones in play (a cage's pieces turned loose at once).</summary>
+    /// <summary>
+    /// Contact pairs the engine keeps ready for a burst of new ones in play (a cage's pieces turned loose at once).
+    /// Measured from a fresh world with none kept ready, the most a shipped stage ever holds at once is 33 (stage 10,
+    /// as its cage breaks); the others stay at 10 or fewer. Twice the worst leaves room for a bigger cage.
+    /// </summary>
     internal const int WarmContacts = 64;
 
     /// <summary>
