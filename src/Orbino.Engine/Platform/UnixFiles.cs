@@ -103,6 +103,7 @@ internal static class UnixFiles
                     if (errno == EIntr) continue;
                     throw Failure(errno, shownPath);
                 }
+                if (written == 0) throw new IOException($"'{shownPath}': nothing could be written"); // never for a file; no endless loop
                 bytes = bytes[(int)written..];
             }
             int flushed;
