@@ -32,9 +32,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody2D> _pendingBodies = new(64);
     private readonly List<Collider> _pendingColliders = new(64);
     private readonly List<Joint2D> _pendingJoints = new(16);
-    private readonly List<Rigidbody2D> _massDirty = new();
-    private readonly List<Rigidbody2D> _reusedBodies = new(); // came back this flush on the body they had
-    private readonly List<Collider> _scratchColliders = new();
+    private readonly List<Rigidbody2D> _massDirty = new(64);
+    private readonly List<Rigidbody2D> _reusedBodies = new(64); // came back this flush on the body they had
+    private readonly List<Collider> _scratchColliders = new(16);
     private readonly List<Collider> _prepareScratch = new();
     private readonly List<Rigidbody2D> _prepareBodies = new();
     private const int JoinHeadroom = 64;
@@ -77,7 +77,11 @@ public sealed partial class PhysicsWorld
         WarmContactPool();
     }
 
-    /// <summary>Contact pairs the engine keeps ready for a burst of new ones in play (a cage's pieces turned loose at once).</summary>
+    /// <summary>
+    /// Contact pairs the engine keeps ready for a burst of new ones in play (a cage's pieces turned loose at once).
+    /// Measured from a fresh world with none kept ready, the most a shipped stage ever holds at once is 33 (stage 10,
+    /// as its cage breaks); the others stay at 10 or fewer. Twice the worst leaves room for a bigger cage.
+    /// </summary>
     internal const int WarmContacts = 64;
 
     /// <summary>

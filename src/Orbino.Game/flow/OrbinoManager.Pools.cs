@@ -143,12 +143,19 @@ public sealed partial class OrbinoManager
         heart.SetActive(true);
         var start = PlayingCamera is { } cam ? cam.WorldToCanvas(cam.Position + From) : From;
         heart.Transform.Position = new Vector3(start, 0f);
+        // A pooled heart carries its own arrival call (made with it): a life taken in play makes no closure.
+        var flight = heart.GetComponent<FlyingToTarget>();
+        if (flight is not null) flight.Landed = _heartArrived;
         heart.Transform.TweenMove(new Vector3(To, 0f), FlyingHeartSeconds)
             .SetEase(Ease.OutSine)
-            .OnComplete(() => HeartArrived(heart));
+            .OnComplete(flight?.Arrive ?? ArrivalOf(heart));
     }
 
+    private Action ArrivalOf(SceneObject heart) => () => HeartArrived(heart);
+
     private Vector3? _lifeLabelRestScale;
+    private readonly Action<SceneObject> _heartArrived;
+    private readonly Action _lifeLabelGrown;
 
     private void HeartArrived(SceneObject heart)
     {
@@ -159,16 +166,20 @@ public sealed partial class OrbinoManager
         {
             var label = Life_lb.Transform;
             // Noted once, at rest: a second heart arriving mid-swell must not take the swollen size as home.
-            var noted = _lifeLabelRestScale ??= label.LocalScale;
+            _lifeLabelRestScale ??= label.LocalScale;
             label.TweenScale(LifeLabelGrownScale, LifeLabelGrowSeconds)
                 .SetEase(Ease.InFlash)
-                .OnComplete(() =>
-                {
-                    EventManager.Event_UpdateLife.Raise();
-                    label.TweenScale(noted, LifeLabelShrinkSeconds).SetEase(Ease.Linear);
-                });
+                .OnComplete(_lifeLabelGrown);
         }
         heart.Transform.KillTweens();
+    }
+
+    /// <summary>The life label at its largest: the count shows the new life and the label shrinks back to its rest size.</summary>
+    private void LifeLabelGrown()
+    {
+        EventManager.Event_UpdateLife.Raise();
+        if (Life_lb is not null && _lifeLabelRestScale is { } rest)
+            Life_lb.Transform.TweenScale(rest, LifeLabelShrinkSeconds).SetEase(Ease.Linear);
     }
 
     /// <summary>Shows the error panel with its message, and its close button only when asked.</summary>

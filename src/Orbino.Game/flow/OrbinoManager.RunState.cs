@@ -108,7 +108,12 @@ public sealed partial class OrbinoManager
     private readonly StepsRoutine _protect;
     private float _protectFor;
 
-    public OrbinoManager() { _protect = new StepsRoutine(ProtectStarts, ProtectEnds); }
+    public OrbinoManager()
+    {
+        _protect = new StepsRoutine(ProtectStarts, ProtectEnds);
+        _heartArrived = HeartArrived;
+        _lifeLabelGrown = LifeLabelGrown;
+    }
 
     private object? ProtectStarts() => Wait.SecondsNow(_protectFor);
 

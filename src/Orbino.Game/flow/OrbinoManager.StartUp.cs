@@ -93,8 +93,7 @@ public sealed partial class OrbinoManager
             {
                 // Made ready to play now, so that the first sound on each emitter adds nothing during play.
                 var emitter = Host.Create("Sound", SoundContent.Owner, active: false);
-                emitter.AddComponent<AudioSource>();
-                emitter.AddComponent<Services.SoundSwitchOff>().Prepare(emitter, 2);
+                Services.SoundSwitchOff.MakeEmitter(emitter, 2);
             }
         FillPool(Bullet, BulletContent, BulletPoolSize);
         FillPool(Bomb, BombContent, BombPoolSize);

@@ -231,6 +231,16 @@ public sealed class SoundSwitchOff : Component
     internal readonly List<AudioManager.SwitchOffLoop> Loops = new(2);
     internal readonly List<Sequence> Runs = new(2);
 
+    /// <summary>
+    /// Makes <paramref name="target"/> ready to play sounds on before play: its source, and its switch-off keeper
+    /// with <paramref name="routines"/> routines, so that its first sound adds nothing during play.
+    /// </summary>
+    internal static void MakeEmitter(SceneObject target, int routines)
+    {
+        if (target.GetComponent<AudioSource>() is null) target.AddComponent<AudioSource>();
+        (target.GetComponent<SoundSwitchOff>() ?? target.AddComponent<SoundSwitchOff>()).Prepare(target, routines);
+    }
+
     /// <summary>Makes <paramref name="count"/> routines ready before play, so that early replays add none.</summary>
     internal void Prepare(SceneObject target, int count)
     {

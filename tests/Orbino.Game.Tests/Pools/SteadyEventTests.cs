@@ -3,6 +3,7 @@ using Orbino.Engine;
 using Orbino.Game.Core;
 using Orbino.Game.Player;
 using Orbino.Game.Stage;
+using Orbino.Game.Tests.Machinery;
 using Orbino.Game.Tests.Player;
 using Orbino.Game.Tests.Stages;
 
@@ -97,6 +98,44 @@ public sealed class SteadyEventTests
         OpenOne(out _);
         Assert.Equal(0, OpenOne(out bool live));
         Assert.True(live);
+    }
+
+    // The ball drops onto the cage: the cage plays its breaking sound, its bars fly, the friend starts smiling and
+    // hopping, all on one frame and the few after it.
+    [Fact]
+    public void Breaking_a_cage_and_setting_the_friend_free_allocates_nothing()
+    {
+        const string cage = """
+            map
+            #....S.............#
+            #..................#
+            #..................#
+            #....JJ............#
+            #....JJ............D
+            ####################
+            end
+            """;
+        long BreakOne()
+        {
+            using var s = new MachineStage(cage);
+            var manager = s.Session.Manager;
+            s.Frames(3);
+            Assert.Equal(0, manager.TakeStars);
+            Func<bool> broken = () => manager.TakeStars == 1;
+            bool broke = false;
+            long bytes = Allocated(s.Host, () =>
+            {
+                broke = s.Until(broken, 120) >= 0;
+                s.Seconds(2.5f); // the friend's first look for ground and its first hop; the pieces go at 2 s
+            });
+            Assert.True(broke, "the ball did not land on the cage");
+            Assert.True(s.One<RescueSkin>().CanJump);
+            return bytes;
+        }
+
+        BreakOne();
+        BreakOne();
+        Assert.Equal(0, BreakOne());
     }
 
     [Fact]

@@ -30,4 +30,34 @@ public class SteadyFeedbackTests
         Assert.True(r.Count(DrawKind.Polygon) > 0);
         Assert.Equal(0, allocated);
     }
+
+    // A life pickup in play: the heart flies to the lives label, the life is added and saved to the file when it
+    // lands, the label swells and shrinks back.
+    [Fact]
+    public void A_heart_flying_to_the_lives_and_the_save_made_when_it_lands_allocate_nothing()
+    {
+        var day = new DateTime(2027, 3, 10, 9, 0, 0);
+        using var s = GameSession.Build().Clock(day).Saved(new Self
+        {
+            Life = 3, GotSkin = [SkinType.DEFAULT], DayLogInDaily = 5,
+            LastDayOpenGame = DateText.Format(day), DayLogIn = DateText.Format(day),
+        }).Calendar().MainScene().Start();
+        s.Manager.PlayingCamera.GameObject.SetActive(true);
+        var r = new RecordingRenderer { KeepCalls = false };
+        var to = s.Manager.Livepos.Position2;
+        void Fly()
+        {
+            EventManager.Event_PlayFlyingTotargetUI.Raise(new Vector2(2f, 1f), to);
+            for (int i = 0; i < 200; i++) s.Host.Frame(1f / 60f, r); // 1.5 s of flight, 1.5 s of the label's swell
+        }
+
+        Fly();
+        Fly();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fly();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(6, s.SavedRecord().Life);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -20,6 +20,14 @@ public sealed class FlyingToTarget : Behaviour
     private float _age;
     private Vector3 _restScale = Vector3.One;
 
+    /// <summary>Told, with this heart, when its flight ends; set by whoever sends it flying.</summary>
+    public Action<SceneObject>? Landed;
+
+    /// <summary>The end of the flight as a tween's completion call, made once with the heart: a flight allocates no closure.</summary>
+    public Action Arrive { get; }
+
+    public FlyingToTarget() { Arrive = () => Landed?.Invoke(GameObject); }
+
     protected override void OnCreated() => _restScale = Transform.LocalScale;
 
     protected override void OnEnabled()

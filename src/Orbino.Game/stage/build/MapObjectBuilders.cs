@@ -3,6 +3,7 @@ using Orbino.Engine;
 using Orbino.Game.Content;
 using Orbino.Game.Core;
 using Orbino.Game.Player;
+using Orbino.Game.Services;
 using Orbino.Game.Stage.Art;
 using Orbino.Game.Stage.Schema;
 
@@ -62,6 +63,8 @@ internal sealed class MapObjectBuilders : IStageObjectBuilders
         var box = StageParts.SolidBox(o, size);
         StageParts.PictureChild(o, "Inside", PlatformArt.CageInside(size - new Vector2(0.1f)), MachineBuilders.InFront - 2);
         o.AddComponent<Star>();
+        // The cage plays its breaking sound itself (and goes when it ends): ready now, not on the frame it breaks.
+        SoundSwitchOff.MakeEmitter(o, 1);
 
         var pieces = new List<SceneObject>();
         float beam = MathF.Min(0.22f, size.Y * 0.15f);
@@ -82,6 +85,7 @@ internal sealed class MapObjectBuilders : IStageObjectBuilders
         prison.Bought = box;
         prison.Parts = pieces.ToArray();
         prison.PrisonSlot = slot.Transform;
+        c.ReserveJoining(c.Objects, pieces.Count + slot.ChildCount); // they all leave the cage for the stage when it breaks
         return o;
     }
 

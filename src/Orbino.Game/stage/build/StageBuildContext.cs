@@ -14,6 +14,7 @@ public sealed class StageBuildContext
 {
     private readonly Dictionary<int, SceneObject> _byId = new();
     private readonly List<Action> _afterAll = new();
+    private readonly Dictionary<SceneObject, int> _joining = new();
 
     public StageDefinition Definition { get; }
     public Scene Scene { get; }
@@ -64,9 +65,17 @@ public sealed class StageBuildContext
     /// <summary>Runs once every object of the stage has been made.</summary>
     public void AfterAll(Action wiring) => _afterAll.Add(wiring);
 
+    /// <summary>
+    /// Children that join <paramref name="parent"/> in play (a cage's pieces flung out into the stage): once every
+    /// object is made, the parent has room for them, so that they join without its list growing.
+    /// </summary>
+    public void ReserveJoining(SceneObject parent, int count) => _joining[parent] = _joining.GetValueOrDefault(parent) + count;
+
     internal void RunWiring()
     {
         foreach (var w in _afterAll) w();
         _afterAll.Clear();
+        foreach (var (parent, count) in _joining) parent.ReserveChildren(parent.ChildCount + count);
+        _joining.Clear();
     }
 }

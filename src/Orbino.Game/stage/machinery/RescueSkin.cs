@@ -31,23 +31,48 @@ public class RescueSkin : Behaviour
     {
         if (rb is not null) rb.BodyType = BodyType.Dynamic;
         StopSequence(nameof(HappyAnim));
-        StartSequence(nameof(HappyAnim), HappyAnim());
+        StartSequence(nameof(HappyAnim), _happy.Restart());
     }
 
-    public IEnumerator HappyAnim()
+    /// <summary>Smiles, then after 1 s looks for ground each frame until it finds it, and from then hops every 3 s.</summary>
+    public IEnumerator HappyAnim() => new HappyLoop(this);
+
+    // Set free on the frame its cage breaks: the friend keeps its one routine, made with it.
+    private readonly HappyLoop _happy;
+
+    public RescueSkin() { _happy = new HappyLoop(this); }
+
+    private sealed class HappyLoop(RescueSkin owner) : IEnumerator
     {
-        Face?.Play(Happy);
-        yield return Wait.SecondsNow(1f);
-        while (true)
+        private int _state;
+        public object? Current { get; private set; }
+        public HappyLoop Restart() { _state = 0; Current = null; return this; }
+        public void Reset() => Restart();
+
+        public bool MoveNext()
         {
-            if (!CanJump && FindsGround()) CanJump = true;
-            if (CanJump)
+            switch (_state)
             {
-                rb?.AddForce(HopImpulse, ForceMode.Impulse);
-                yield return Wait.SecondsNow(2f);
+                case 0: // the smile, and a second before the first look
+                    owner.Face?.Play(Happy);
+                    Current = Wait.SecondsNow(1f);
+                    _state = 1;
+                    return true;
+                case 1: // a look for ground until it is found; a hop and 2 s once it is
+                    if (!owner.CanJump && owner.FindsGround()) owner.CanJump = true;
+                    if (owner.CanJump)
+                    {
+                        owner.rb?.AddForce(HopImpulse, ForceMode.Impulse);
+                        Current = Wait.SecondsNow(2f);
+                    }
+                    else Current = null;
+                    _state = 2;
+                    return true;
+                default: // a second more before the next look
+                    Current = Wait.SecondsNow(1f);
+                    _state = 1;
+                    return true;
             }
-            else yield return null;
-            yield return Wait.SecondsNow(1f);
         }
     }
 
