@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _pendingColliders = new(64);
     private readonly List<Joint2D> _pendingJoints = new(16);
     private readonly List<Rigidbody2D> _massDirty = new();
-    private readonly List<Rigidbody2D> _reusedBodies = new(); // came back this flush on the body they had
+    private readonly List<Rigidbody2D> _reusedBodies = new(16); // came back this flush on the body they had (as queued: a burst grows nothing)
     private readonly List<Collider> _scratchColliders = new();
     private readonly List<Collider> _prepareScratch = new();
     private readonly List<Rigidbody2D> _prepareBodies = new();
