@@ -644,6 +644,7 @@ public sealed partial class PhysicsWorld
             var j = _joints[i];
             if (j.Joint is null || (!ReferenceEquals(j.Joint.BodyA, body) && !ReferenceEquals(j.Joint.BodyB, body))) continue;
             World.Remove(j.Joint);
+            j.Spare = j.Joint;
             j.Joint = null;
             Queue(j);
         }
@@ -658,6 +659,7 @@ public sealed partial class PhysicsWorld
         {
             var bodies = (j.Joint.BodyA, j.Joint.BodyB);
             World.Remove(j.Joint);
+            j.Spare = j.Joint;
             j.Joint = null;
             // The engine does not wake bodies when a joint lets go; a hanging body would stay in the air.
             bodies.BodyA.Awake = true; bodies.BodyB.Awake = true;
