@@ -223,6 +223,26 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_worlds_first_delayed_calls_a_volley_at_once_allocate_nothing()
+    {
+        int calls = 0;
+        Action call = () => calls++;
+        long Volley()
+        {
+            var (host, r) = Make();
+            using var _ = host;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 8; i++) r.Schedule("Expire", 0.1f, call);
+            host.RunFrames(10);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Volley(); // in a throw-away world first: the code's own first run
+        calls = 0;
+        Assert.Equal(0, Volley());
+        Assert.Equal(8, calls);
+    }
+
+    [Fact]
     public async Task Main_thread_queue_fed_from_other_threads_runs_everything_on_the_frame_thread()
     {
         using var host = new GameHost();

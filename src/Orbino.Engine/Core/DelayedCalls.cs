@@ -14,8 +14,10 @@ public sealed class DelayedCallRunner
     }
 
     private readonly GameHost _host;
-    private readonly List<Call> _calls = new();
-    private readonly List<Call> _added = new();
+    // Sized for the calls a stage has pending at once (a volley of shots each timing out), so that the first ones grow nothing.
+    private readonly List<Call> _calls = new(WarmCalls);
+    private readonly List<Call> _added = new(WarmCalls);
+    internal const int WarmCalls = 32;
     private bool _updating;
 
     internal DelayedCallRunner(GameHost host) { _host = host; }

@@ -1,6 +1,8 @@
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AVector3 = nkast.Aether.Physics2D.Common.Vector3;
 
 namespace Orbino.Engine;
 
@@ -24,4 +26,18 @@ public sealed class FixedJoint2D : Joint2D
         }
         return new WeldJoint(other, own, _anchorOnOther, AVector2.Zero, false) { ReferenceAngle = _referenceAngle };
     }
+
+    private protected override bool Renew(Joint spare)
+    {
+        if (spare is not WeldJoint weld) return false;
+        weld.LocalAnchorA = _anchorOnOther;
+        weld.LocalAnchorB = AVector2.Zero;
+        weld.ReferenceAngle = _referenceAngle;
+        // The impulse the solver carries from step to step: a new joint starts its first step from none.
+        CarriedImpulse(weld) = default;
+        return true;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_impulse")]
+    private static extern ref AVector3 CarriedImpulse(WeldJoint joint);
 }

@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _pendingColliders = new(64);
     private readonly List<Joint2D> _pendingJoints = new(16);
     private readonly List<Rigidbody2D> _massDirty = new(64);
-    private readonly List<Rigidbody2D> _reusedBodies = new(64); // came back this flush on the body they had
+    private readonly List<Rigidbody2D> _reusedBodies = new(64); // came back this flush on the body they had (as queued: a burst grows nothing)
     private readonly List<Collider> _scratchColliders = new(16);
     private readonly List<Collider> _prepareScratch = new();
     private readonly List<Rigidbody2D> _prepareBodies = new();
@@ -648,6 +648,7 @@ public sealed partial class PhysicsWorld
             var j = _joints[i];
             if (j.Joint is null || (!ReferenceEquals(j.Joint.BodyA, body) && !ReferenceEquals(j.Joint.BodyB, body))) continue;
             World.Remove(j.Joint);
+            j.Spare = j.Joint;
             j.Joint = null;
             Queue(j);
         }
@@ -662,6 +663,7 @@ public sealed partial class PhysicsWorld
         {
             var bodies = (j.Joint.BodyA, j.Joint.BodyB);
             World.Remove(j.Joint);
+            j.Spare = j.Joint;
             j.Joint = null;
             // The engine does not wake bodies when a joint lets go; a hanging body would stay in the air.
             bodies.BodyA.Awake = true; bodies.BodyB.Awake = true;

@@ -54,11 +54,15 @@ public sealed class BossWorm : Boss
         };
         _sway = new StepsRoutine(() => { Sway(); return null; });
         _moveUnder = new StepsRoutine(() => { MoveUnder(_moveTo); return StepsRoutine.End; });
+        _borrow = new StepsRoutine(BorrowStraightens, BorrowPartsStraighten, BorrowSinks);
+        _unBorrow = new StepsRoutine(UnBorrowRises, UnBorrowJoins);
     }
 
-    // The sways and moves underground of every cycle: each is one routine kept by the boss.
-    private readonly StepsRoutine _sway, _moveUnder;
+    // The sways, burrows, moves underground and rises of every cycle: each is one routine kept by the boss.
+    private readonly StepsRoutine _sway, _moveUnder, _borrow, _unBorrow;
     private Vector2 _moveTo;
+    private int _sinking, _rising; // the segment the burrow, the rise, comes to next
+    private SceneObject? _sunk;    // the segment whose sinking jump the burrow waits for: out of sight once it ends
 
     protected override void OnFirstFrame()
     {
@@ -116,20 +120,39 @@ public sealed class BossWorm : Boss
         BodyBase.TweenLocalRotate(-10f, 0.8f).SetEase(Ease.Linear).SetDelay(1.6f).OnComplete(_swayDone);
     }
 
+    /// <summary>The kept burrow, started again: straightens, then sinks the segments one by one (the head too, unless it stays up this time).</summary>
     public IEnumerator Borrow()
     {
-        int n = PartBody.Length;
+        _sinking = 0;
+        _sunk = null;
+        return _borrow.Restart();
+    }
+
+    private object? BorrowStraightens()
+    {
         BodyBase.KillTweens();
         BodyBase.TweenLocalRotate(0f, 0.4f).SetEase(Ease.Linear);
-        yield return Wait.SecondsNow(1f);
+        return Wait.SecondsNow(1f);
+    }
+
+    private object? BorrowPartsStraighten()
+    {
         foreach (var part in PartBody)
         {
             part.Transform.KillTweens();
             part.Transform.TweenLocalRotate(0f, 0.4f).SetEase(Ease.Linear);
         }
-        yield return Wait.SecondsNow(2f);
-        for (int i = 0; i < n; i++)
+        return Wait.SecondsNow(2f);
+    }
+
+    /// <summary>Sinks the next segment with a body and waits for its jump (the one before goes out of sight then).</summary>
+    private object? BorrowSinks()
+    {
+        if (_sunk is not null) { _sunk.SetActive(false); _sunk = null; }
+        int n = PartBody.Length;
+        while (_sinking < n)
         {
+            int i = _sinking++;
             var part = PartBody[i];
             var body = part.GetComponent<Rigidbody2D>();
             if (body is null) continue;
@@ -143,10 +166,10 @@ public sealed class BossWorm : Boss
                 var lp = part.Transform.LocalPosition;
                 Order(part, UnderGroundOrder);
                 part.Transform.TweenLocalJump(new Vector3(0f, lp.Y - Depth, 0f), JumpPartPow, 1, BorrowSPD).SetEase(Ease.Linear);
-                yield return Wait.SecondsNow(BorrowSPD);
-                part.SetActive(false);
+                _sunk = part;
+                return _borrow.Again(Wait.SecondsNow(BorrowSPD));
             }
-            else if (CurrentTurn != 0)
+            if (CurrentTurn != 0)
             {
                 if (joint is not null) joint.Enabled = false;
                 rb.BodyType = BodyType.Kinematic;
@@ -155,8 +178,8 @@ public sealed class BossWorm : Boss
                 if (Anim is not null) { _headOrder = Anim.SortingOrder; Anim.SortingOrder = UnderGroundOrder; }
                 var lp = Transform.LocalPosition;
                 Transform.TweenLocalJump(new Vector3(Transform.Position.X, lp.Y - Depth, Transform.Position.Z), JumpPartPow, 1, BorrowSPD).SetEase(Ease.Linear);
-                yield return Wait.SecondsNow(BorrowSPD);
-                part.SetActive(false);
+                _sunk = part;
+                return _borrow.Again(Wait.SecondsNow(BorrowSPD));
             }
             else
             {
@@ -166,6 +189,7 @@ public sealed class BossWorm : Boss
             }
         }
         StateMove = WORMStateMoment.NOTHING;
+        return StepsRoutine.End;
     }
 
     /// <summary>Sets a part's drawing order, remembering its own the first time.</summary>
@@ -189,11 +213,20 @@ public sealed class BossWorm : Boss
         Transform.Position = new Vector3(p.X, at.Y, at.Z);
     }
 
+    /// <summary>The kept rise, started again: the segments come up one by one from the head's end, then join again.</summary>
     public IEnumerator UnBorrow()
     {
+        _rising = PartBody.Length - 1;
+        return _unBorrow.Restart();
+    }
+
+    /// <summary>Brings up the next segment with a body and waits before the one after it; when all are up, waits 1 s.</summary>
+    private object? UnBorrowRises()
+    {
         int n = PartBody.Length;
-        for (int i = n - 1; i >= 0; i--)
+        while (_rising >= 0)
         {
+            int i = _rising--;
             var part = PartBody[i];
             part.SetActive(true);
             if (part.GetComponent<Rigidbody2D>() is null) continue;
@@ -220,17 +253,21 @@ public sealed class BossWorm : Boss
                 var rise = part.Transform.TweenLocalJump(new Vector3(0f, lp.Y + Depth, 0f), JumpPartPow, 1, UnBorrowSPD).SetEase(Ease.Linear);
                 rise.OnComplete(PartRisen(i));
             }
-            yield return Wait.SecondsNow(0.6f * UnBorrowSPD);
+            return _unBorrow.Again(Wait.SecondsNow(0.6f * UnBorrowSPD));
         }
-        yield return Wait.SecondsNow(1f);
-        for (int i = n - 1; i >= 0; i--)
+        return Wait.SecondsNow(1f);
+    }
+
+    private object? UnBorrowJoins()
+    {
+        for (int i = PartBody.Length - 1; i >= 0; i--)
         {
             var part = PartBody[i];
             var lp = part.Transform.LocalPosition;
             part.Transform.LocalPosition = lp with { X = 0f };
             part.SetActive(true);
             var joint = part.GetComponent<FixedJoint2D>();
-            if (i < n - 1)
+            if (i < PartBody.Length - 1)
             {
                 var body = part.GetComponent<Rigidbody2D>();
                 if (body is not null) body.BodyType = BodyType.Dynamic;
@@ -238,6 +275,7 @@ public sealed class BossWorm : Boss
             if (joint is not null) joint.Enabled = true;
         }
         StateMove = WORMStateMoment.NOTHING;
+        return StepsRoutine.End;
     }
 
     public IEnumerator WORMMove()

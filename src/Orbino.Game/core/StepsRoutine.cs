@@ -6,7 +6,8 @@ namespace Orbino.Game.Core;
 /// A timed-sequence routine made of steps, kept by its owner and started again instead of a new iterator (a
 /// boss's stun, its hit, its moves come again and again). Each move runs the next step, which returns what the
 /// routine yields there (a wait, null for a frame) or <see cref="End"/> to end at once; after the last step the
-/// routine ends at its next move. Its owner stops the running one (same sequence name) before starting it
+/// routine ends at its next move. A step that loops (one wait per part of a boss) returns through <see cref="Again"/>
+/// to run once more at the next move. Its owner stops the running one (same sequence name) before starting it
 /// again, so one routine never runs twice at once; arguments go in the owner's fields before the restart.
 /// </summary>
 public sealed class StepsRoutine(params Func<object?>[] steps) : IEnumerator
@@ -15,9 +16,16 @@ public sealed class StepsRoutine(params Func<object?>[] steps) : IEnumerator
     public static readonly object End = new();
 
     private int _next;
+    private bool _again;
 
     /// <summary>Makes the routine ready to run again from its first step.</summary>
-    public StepsRoutine Restart() { _next = 0; Current = null; return this; }
+    public StepsRoutine Restart() { _next = 0; _again = false; Current = null; return this; }
+
+    /// <summary>
+    /// Returned through by a step that is not done yet: the routine yields <paramref name="yielded"/> now and runs
+    /// the same step again at its next move (a loop whose turns each wait), instead of going on to the next step.
+    /// </summary>
+    public object? Again(object? yielded) { _again = true; return yielded; }
 
     public object? Current { get; private set; }
 
@@ -27,6 +35,7 @@ public sealed class StepsRoutine(params Func<object?>[] steps) : IEnumerator
     {
         if (_next >= steps.Length) { Current = null; return false; }
         var yielded = steps[_next++]();
+        if (_again) { _again = false; _next--; }
         if (ReferenceEquals(yielded, End)) { _next = steps.Length; Current = null; return false; }
         Current = yielded;
         return true;

@@ -90,6 +90,28 @@ public sealed partial class OrbinoManager
         }
     }
 
+    private readonly List<Collider> _impactTargets = new();
+
+    /// <summary>
+    /// Gives every object of a new stage that a shot bursts on room among its children for all the impact
+    /// effects at once, so that an impact sticking on it in play grows no list. (A bullet's burst tags take in
+    /// every object a bomb or a spike ball sticks its blast on.)
+    /// </summary>
+    private void ReserveImpactRoom(SceneObject stage)
+    {
+        NoteImpacts();
+        int room = _impacts.Count;
+        if (room == 0) return;
+        _impactTargets.Clear();
+        stage.GetComponentsInChildren(_impactTargets, includeInactive: true);
+        foreach (var c in _impactTargets)
+        {
+            var target = c.GameObject;
+            if (BulletMonster.Bursts(target.Tag)) target.ReserveChildren(target.ChildCount + room);
+        }
+        _impactTargets.Clear();
+    }
+
     /// <summary>
     /// Brings home impact effects that were switched off with what they were stuck on (a broken crate, a
     /// hidden stage) before their lifetime ended: nothing else would ever free them.

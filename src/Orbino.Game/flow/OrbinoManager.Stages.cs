@@ -93,6 +93,7 @@ public sealed partial class OrbinoManager
             copy = Host.Instantiate(template, LoadStageContent?.Owner);
             // Parts that go live in play (the exit's hole) have their physics made now, not when they show.
             Host.Physics.PrepareInactive(copy);
+            ReserveImpactRoom(copy);
             return true;
         }
         catch (Exception e)

@@ -55,4 +55,62 @@ public class FixedJointTests
         Assert.True(joint.IsHolding);
         Assert.Equal(5f, body.Position.Y, 0.05f);
     }
+
+    [Fact]
+    public void A_link_leaving_the_world_and_coming_back_makes_nothing_and_the_chain_moves_as_with_joints_made_anew()
+    {
+        // Two like chains held out sideways from the world. In each the middle link leaves the world and comes
+        // back: in one its body and both joints at it take hold again on what they kept; in the other the two
+        // joints are made anew (their placements forgotten and taken again at the same pose). Both chains must
+        // then move alike to the last bit: nothing of the last hold is left in a kept joint.
+        using var keptHost = new GameHost();
+        using var newHost = new GameHost();
+        var kept = Chain(keptHost);
+        var made = Chain(newHost);
+        Run(keptHost, 20); Run(newHost, 20); // held against gravity: the solver carries impulses
+        kept.Links[1].GameObject.SetActive(false); made.Links[1].GameObject.SetActive(false);
+        Run(keptHost, 10); Run(newHost, 10);
+        foreach (var chain in new[] { kept, made })
+            for (int i = 0; i < chain.Links.Length; i++)
+            {
+                var link = chain.Links[i];
+                link.Position = new Vector2(i, 5);
+                link.Rotation = 0f;
+                link.Velocity = Vector2.Zero;
+                link.AngularVelocity = 0f;
+            }
+        foreach (var joint in made.Joints[1..]) joint.Reconfigure();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        kept.Links[1].GameObject.SetActive(true);
+        Run(keptHost, 1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        made.Links[1].GameObject.SetActive(true);
+        Run(newHost, 1);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            for (int i = 0; i < kept.Links.Length; i++)
+            {
+                Assert.Equal(made.Links[i].Position, kept.Links[i].Position);
+                Assert.Equal(made.Links[i].Rotation, kept.Links[i].Rotation);
+            }
+            Run(keptHost, 1); Run(newHost, 1);
+        }
+        Assert.All(kept.Joints, j => Assert.True(j.IsHolding));
+    }
+
+    /// <summary>Three links in a row from x = 0, the first joined to the world and each next one to the one before.</summary>
+    private static (Rigidbody2D[] Links, FixedJoint2D[] Joints) Chain(GameHost host)
+    {
+        var links = new Rigidbody2D[3];
+        var joints = new FixedJoint2D[3];
+        for (int i = 0; i < links.Length; i++)
+        {
+            var link = Box(host, "Link" + i, new Vector2(i, 5), new Vector2(0.9f, 0.5f));
+            links[i] = link.AddComponent<Rigidbody2D>();
+            joints[i] = link.AddComponent<FixedJoint2D>();
+            if (i > 0) joints[i].ConnectedBody = links[i - 1];
+        }
+        return (links, joints);
+    }
 }

@@ -107,4 +107,29 @@ public sealed class DiggerTests
         Assert.Equal(-0.5f, ornament.Transform.LocalPosition.Y, 3);
         Assert.All(worm.PartBody, p => Assert.True(p.ActiveSelf));
     }
+
+    [Fact]
+    public void A_burrow_and_rise_after_the_first_allocate_nothing()
+    {
+        using var a = new BossArena(Arena("set 6 Turn=4 IdleTurn=0"));
+        var worm = a.As<BossWorm>();
+        var session = a.Session;
+        // One cycle: the burrow, the move under the ball and the rise, until the digger is up again.
+        bool Cycle()
+        {
+            bool Reach(BossWorm.WORMStateMoment state)
+            {
+                for (int i = 0; i < 900; i++) { if (worm.StateMove == state) return true; session.Frame(); }
+                return false;
+            }
+            return Reach(BossWorm.WORMStateMoment.BURROW) && Reach(BossWorm.WORMStateMoment.UNBURROW) && Reach(BossWorm.WORMStateMoment.NOTHING);
+        }
+        Assert.True(Cycle()); // the first one in the world makes what every cycle reuses (the segments' bodies and joints)
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool done = Cycle();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(done);
+        Assert.Equal(0, bytes);
+        Assert.All(worm.PartBody, p => Assert.True(p.ActiveSelf));
+    }
 }

@@ -165,4 +165,37 @@ public sealed class SteadyEventTests
         CountOne();
         Assert.Equal(0, CountOne());
     }
+
+    [Fact]
+    public void Every_impact_sticking_at_once_on_scenery_of_a_new_stage_grows_nothing()
+    {
+        const string layout = """
+            map
+            =......=
+            =.S....=
+            ########
+            end
+            """;
+        long StickAll()
+        {
+            using var s = new Runs.PlaySession(4, layout);
+            s.Play(0);
+            var colliders = new List<Collider>();
+            s.Manager.LoadStageContent.Owner.GetComponentsInChildren(colliders);
+            var ground = colliders.First(c => c.GameObject.Tag == "Ground").GameObject;
+            int before = ground.ChildCount;
+            var at = ground.Transform.Position2;
+            long bytes = Allocated(s.Host, () =>
+            {
+                for (int i = 0; i < Scenes.MainSceneBuilder.BulletImpacts; i++) EventManager.Event_PlayBulletImpack.Raise(at, Vector2.Zero, ground.Transform);
+                for (int i = 0; i < Scenes.MainSceneBuilder.BombImpacts; i++) EventManager.Event_PlayBombImpack.Raise(at, Vector2.Zero, ground.Transform);
+            });
+            Assert.Equal(before + Scenes.MainSceneBuilder.BulletImpacts + Scenes.MainSceneBuilder.BombImpacts, ground.ChildCount);
+            return bytes;
+        }
+
+        StickAll();
+        StickAll();
+        Assert.Equal(0, StickAll());
+    }
 }
