@@ -93,6 +93,7 @@ public sealed class DrawSystem
         r.View = Matrix3x2.Identity;
         r.Clear(Color.Black);
         DrawnLastFrame = CulledLastFrame = 0;
+        bool worldDrawn = false;
 
         var cam = ActiveCamera;
         // A screen-wide opaque backdrop of the interface hides the whole world: nothing of it is drawn.
@@ -111,9 +112,10 @@ public sealed class DrawSystem
             DrawWorld(r, view, Math.Max(0, first));
             r.PopClip();
             r.View = Matrix3x2.Identity;
+            worldDrawn = true;
         }
 
-        _host.Ui.Draw(r);
+        _host.Ui.Draw(r, worldDrawn);
         r.View = Matrix3x2.Identity;
         Observer?.Drawing(null);
     }

@@ -6,7 +6,8 @@ namespace Orbino.Engine;
 /// The interface's drawing on its way to the renderer: every call is passed on, but for a call whose pixels all lie
 /// inside the band of an opaque panel still to be drawn in this frame (that panel paints over every one of them; a
 /// ball bobbing behind a pop-up, say). The test is the call's own box in target pixels, grown by a margin for
-/// anti-aliased edges and overhanging glyphs.
+/// anti-aliased edges and overhanging glyphs. While a screen-wide dim is folded in, colours are passed on as they
+/// look under it.
 /// </summary>
 internal sealed class UiHiddenFilter : IRenderer
 {
@@ -26,6 +27,27 @@ internal sealed class UiHiddenFilter : IRenderer
 
     /// <summary>Calls left out so far.</summary>
     public long HiddenCalls { get; private set; }
+
+    private bool _folding;
+    private float _dimR, _dimG, _dimB, _keep; // the dim's colour times its opacity, and what it leaves of the colour under it
+
+    /// <summary>From now on every colour is drawn as it looks under a see-through <paramref name="dim"/> (its alpha kept).</summary>
+    public void FoldDim(Color dim)
+    {
+        float a = dim.A / 255f;
+        _dimR = dim.R * a; _dimG = dim.G * a; _dimB = dim.B * a;
+        _keep = 1f - a;
+        _folding = true;
+    }
+
+    public void EndDimFold() => _folding = false;
+
+    private Color F(Color c)
+    {
+        if (!_folding) return c;
+        return new Color(Byte(_dimR + _keep * c.R), Byte(_dimG + _keep * c.G), Byte(_dimB + _keep * c.B), c.A);
+        static byte Byte(float v) => (byte)Math.Clamp((int)(v + 0.5f), 0, 255);
+    }
 
     /// <summary>Whether a box of the current drawing space, grown by <paramref name="pixels"/> on screen, lies inside a band painted over later.</summary>
     private bool Hidden(Vector2 min, Vector2 max, float pixels = 0f)
@@ -68,69 +90,69 @@ internal sealed class UiHiddenFilter : IRenderer
 
     public bool PicturesSaveTime => Inner.PicturesSaveTime;
 
-    public void Clear(Color color) => Inner.Clear(color);
+    public void Clear(Color color) => Inner.Clear(F(color));
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
-        if (!Hidden(Vector2.Min(a, Vector2.Min(b, c)), Vector2.Max(a, Vector2.Max(b, c)))) Inner.FillTriangle(a, b, c, color);
+        if (!Hidden(Vector2.Min(a, Vector2.Min(b, c)), Vector2.Max(a, Vector2.Max(b, c)))) Inner.FillTriangle(a, b, c, F(color));
     }
 
     public void FillTriangles(ReadOnlySpan<Vector2> vertices, Color color)
     {
-        if (!Hidden(vertices)) Inner.FillTriangles(vertices, color);
+        if (!Hidden(vertices)) Inner.FillTriangles(vertices, F(color));
     }
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
-        if (!Hidden(points)) Inner.FillPolygon(points, color);
+        if (!Hidden(points)) Inner.FillPolygon(points, F(color));
     }
 
     public void FillRect(Vector2 min, Vector2 max, Color color)
     {
-        if (!Hidden(Vector2.Min(min, max), Vector2.Max(min, max))) Inner.FillRect(min, max, color);
+        if (!Hidden(Vector2.Min(min, max), Vector2.Max(min, max))) Inner.FillRect(min, max, F(color));
     }
 
     public void FillGradientRect(Vector2 min, Vector2 max, Color top, Color bottom)
     {
-        if (!Hidden(Vector2.Min(min, max), Vector2.Max(min, max))) Inner.FillGradientRect(min, max, top, bottom);
+        if (!Hidden(Vector2.Min(min, max), Vector2.Max(min, max))) Inner.FillGradientRect(min, max, F(top), F(bottom));
     }
 
     public void FillGradientQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color ca, Color cb, Color cc, Color cd)
     {
         if (!Hidden(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d))))
-            Inner.FillGradientQuad(a, b, c, d, ca, cb, cc, cd);
+            Inner.FillGradientQuad(a, b, c, d, F(ca), F(cb), F(cc), F(cd));
     }
 
     public void FillRoundedRect(Vector2 min, Vector2 max, float radius, Color atMinY, Color atMaxY)
     {
-        if (!Hidden(Vector2.Min(min, max), Vector2.Max(min, max))) Inner.FillRoundedRect(min, max, radius, atMinY, atMaxY);
+        if (!Hidden(Vector2.Min(min, max), Vector2.Max(min, max))) Inner.FillRoundedRect(min, max, radius, F(atMinY), F(atMaxY));
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
     {
-        if (!Hidden(center, radius)) Inner.FillCircle(center, radius, color);
+        if (!Hidden(center, radius)) Inner.FillCircle(center, radius, F(color));
     }
 
     public void FillEllipse(Vector2 center, float radiusX, float radiusY, float rotationDeg, Color color)
     {
-        if (!Hidden(center, MathF.Max(MathF.Abs(radiusX), MathF.Abs(radiusY)))) Inner.FillEllipse(center, radiusX, radiusY, rotationDeg, color);
+        if (!Hidden(center, MathF.Max(MathF.Abs(radiusX), MathF.Abs(radiusY)))) Inner.FillEllipse(center, radiusX, radiusY, rotationDeg, F(color));
     }
 
     public void FillGlow(Vector2 center, float radius, Color color)
     {
-        if (!Hidden(center, radius)) Inner.FillGlow(center, radius, color);
+        if (!Hidden(center, radius)) Inner.FillGlow(center, radius, F(color));
     }
 
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color, bool pixelThickness = false)
     {
         float scale = MathF.Max(MathF.Abs(Affine.ScaleX(_view)), MathF.Abs(Affine.ScaleY(_view)));
         float t = MathF.Abs(thickness) * (pixelThickness ? 1f : MathF.Max(1f, scale));
-        if (!Hidden(Vector2.Min(a, b), Vector2.Max(a, b), t)) Inner.DrawLine(a, b, thickness, color, pixelThickness);
+        if (!Hidden(Vector2.Min(a, b), Vector2.Max(a, b), t)) Inner.DrawLine(a, b, thickness, F(color), pixelThickness);
     }
 
     public void DrawCircleOutline(Vector2 center, float radius, float thickness, Color color)
     {
-        if (!Hidden(center, MathF.Abs(radius) + MathF.Abs(thickness))) Inner.DrawCircleOutline(center, radius, thickness, color);
+        if (!Hidden(center, MathF.Abs(radius) + MathF.Abs(thickness))) Inner.DrawCircleOutline(center, radius, thickness, F(color));
     }
 
     public void DrawText(string text, Vector2 position, float size, Color color, TextAlign align = TextAlign.Left)
@@ -138,7 +160,7 @@ internal sealed class UiHiddenFilter : IRenderer
 
     public void DrawText(string text, Vector2 position, float size, Color color, TextAlign align, bool bold)
     {
-        if (!TextHidden(text, position, size, align, bold)) Inner.DrawText(text, position, size, color, align, bold);
+        if (!TextHidden(text, position, size, align, bold)) Inner.DrawText(text, position, size, F(color), align, bold);
     }
 
     // Text's measured box in pixels, grown by a quarter of its size for overhanging glyphs.
@@ -166,5 +188,9 @@ internal sealed class UiHiddenFilter : IRenderer
     public void BeginTarget(IRenderTarget target) => Inner.BeginTarget(target);
     public void ClearTarget(int x, int y, int width, int height) => Inner.ClearTarget(x, y, width, height);
     public void EndTarget() => Inner.EndTarget();
-    public void DrawTarget(IRenderTarget target, RectF source, Vector2 position, Color tint) => Inner.DrawTarget(target, source, position, tint);
+    public void DrawTarget(IRenderTarget target, RectF source, Vector2 position, Color tint)
+    {
+        System.Diagnostics.Debug.Assert(!_folding, "a dim is never folded over an offscreen picture");
+        Inner.DrawTarget(target, source, position, tint);
+    }
 }

@@ -31,7 +31,13 @@ public sealed partial class UiSystem
     private float _screenScale;
 
     /// <summary>Draws every canvas over the world (called by the drawing system).</summary>
-    internal void Draw(IRenderer renderer)
+    internal void Draw(IRenderer renderer) => Draw(renderer, true);
+
+    /// <summary>
+    /// Draws every canvas; <paramref name="worldDrawn"/> says whether anything of the world lies under the interface
+    /// this frame (without it, a screen-wide dim can be folded into the colours of what it dims).
+    /// </summary>
+    internal void Draw(IRenderer renderer, bool worldDrawn)
     {
         if (_canvases.Count == 0) return;
         EnsureOrder();
@@ -50,6 +56,8 @@ public sealed partial class UiSystem
         _filter.View = saved;
         _drawRenderer = _filter;
         _occluders.Clear();
+        _dimmer = null;
+        _pictureSeen = false;
         _findingOccluders = true;
         try
         {
@@ -60,14 +68,43 @@ public sealed partial class UiSystem
             }
         }
         finally { _findingOccluders = false; }
+        if (_dimmer is not null && (worldDrawn || !FoldDims)) _dimmer = null;
+        if (_dimmer is not null) _filter.FoldDim(_dimColor);
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (IsTopCanvas(c)) Visit(c.GameObject, UiLayout.ReferenceRect, Matrix3x2.Identity, 1f, true, true, default, false);
         }
         _occluders.Clear();
+        _filter.EndDimFold();
+        _dimmer = null;
         renderer.View = saved;
         _drawRenderer = null;
+    }
+
+    /// <summary>Whether a screen-wide dim is folded into the colours of what lies under it (on by default; off for comparisons).</summary>
+    public bool FoldDims { get; set; } = true;
+
+    private Panel? _dimmer;     // the screen-wide dim whose colour is folded into everything drawn before it, this frame
+    private Color _dimColor;
+    private bool _pictureSeen;  // something before it is shown from an offscreen picture (whose pixels cannot be dimmed by colour)
+
+    /// <summary>
+    /// A plain see-through panel over the whole screen, with nothing of the world or of an offscreen picture under it:
+    /// drawing everything under it in its dimmed colours paints the same pixels as drawing them and then the dim over
+    /// them (blending is linear in the colour), so the dim's own screen of blended pixels is saved.
+    /// </summary>
+    private void ConsiderDimmer(Panel p, RectF rect, Matrix3x2 m, in UiPaint paint, bool clipped)
+    {
+        if (_dimmer is not null || _pictureSeen || clipped || !Affine.IsAxisAligned(m)) return;
+        if (p.CornerRadius > 0f || p.GradientBottom is not null || p.ShadowColor.A > 0 || (p.OutlineThickness > 0f && p.OutlineColor.A > 0)) return;
+        var c = p.EffectiveColor(p.Color, paint);
+        if (c.A == 0 || c.A == 255) return;
+        var px = rect.Transform(m * _screenMatrix);
+        var r = _drawRenderer!;
+        if (px.X > 0f || px.Y > 0f || px.Right < r.Width || px.Bottom < r.Height) return;
+        _dimmer = p;
+        _dimColor = c;
     }
 
     /// <summary>Lays every canvas out and lists the graphics the pointer can hit, bottom to top.</summary>
@@ -221,12 +258,14 @@ public sealed partial class UiSystem
         var renderer = _findingOccluders ? null : _drawRenderer;
         if (_findingOccluders)
         {
-            if (cache is not null && _drawRenderer!.PicturesSaveTime) return; // shown from its picture: no plain fills inside to spare
+            if (cache is not null && _drawRenderer!.PicturesSaveTime) { _pictureSeen = true; return; } // shown from its picture: no plain fills inside to spare
             if (alpha <= 0.001f) return;
             var paint = new UiPaint(_drawRenderer!, alpha, _screenScale * Graphic.ScaleOf(m), interactable, this);
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is not Panel { IsActiveAndEnabled: true } p || !p.Occludes(rect, paint, out var band)) continue;
+                if (components[i] is not Panel { IsActiveAndEnabled: true } p) continue;
+                ConsiderDimmer(p, rect, m, paint, clipped);
+                if (!p.Occludes(rect, paint, out var band)) continue;
                 var px = band.Transform(m * _screenMatrix);
                 if (clipped) px = px.Intersect(clip.Transform(_screenMatrix));
                 if (Affine.IsAxisAligned(m) && px.Width * px.Height >= OccluderMinPixels) _occluders.Add((p, px));
@@ -247,6 +286,12 @@ public sealed partial class UiSystem
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is not Graphic { IsActiveAndEnabled: true } g) continue;
+                if (ReferenceEquals(g, _dimmer) && _caching is null)
+                {
+                    _filter.EndDimFold(); // folded into everything drawn before it: the dim itself is not drawn
+                    _dimmer = null;
+                    continue;
+                }
                 if (!viewSet) { renderer.View = m * _screenMatrix; viewSet = true; }
                 _host.Drawing.Observer?.Drawing(g);
                 var drawWith = _occluders.Count > 0 && g is Panel panel && _caching is null ? PaintAround(panel, paint, rect.Transform(m * _screenMatrix)) : paint;

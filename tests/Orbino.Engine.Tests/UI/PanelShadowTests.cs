@@ -98,3 +98,37 @@ public class HiddenCallTests
         Assert.True(Drawn(card), "the card itself is drawn");
     }
 }
+
+public class DimFoldTests
+{
+    // A sky, a caption on it, then a half-dark dim: over the whole screen with nothing of the world under it, the dim
+    // is folded into the colours it covers (each as it looks under the dim) and not drawn itself.
+    [Theory]
+    [InlineData(1280f, false, true)]  // screen-wide, no world under the interface: folded
+    [InlineData(1280f, true, false)]  // the world lies under it: drawn as usual
+    [InlineData(1000f, false, false)] // not the whole screen: drawn as usual
+    public void A_screen_wide_dim_is_folded_into_what_lies_under_it(float dimWidth, bool worldUnder, bool folded)
+    {
+        using var ui = new UiFixture();
+        var sky = new Color(100, 200, 250);
+        var ink = new Color(20, 40, 60);
+        var dim = new Color(0, 20, 40, 128);
+        ui.Canvas.AddPanel("Sky", sky).AtRect(0, 0, 1280, 720);
+        ui.Canvas.AddLabel("Caption", "Hello", 32f, ink).AtRect(100, 100, 300, 60);
+        ui.Canvas.AddPanel("Dim", dim).AtRect(0, 0, dimWidth, 720);
+        var r = new Orbino.Engine.RecordingRenderer();
+        if (worldUnder) ui.Host.Ui.Draw(r);
+        else ui.Host.Frame(1 / 60f, r);
+
+        Color Under(Color c)
+        {
+            float a = dim.A / 255f;
+            byte Mix(byte d, byte v) => (byte)(int)(d * a + (1f - a) * v + 0.5f);
+            return new Color(Mix(dim.R, c.R), Mix(dim.G, c.G), Mix(dim.B, c.B), c.A);
+        }
+        Assert.Equal(!folded, r.Calls.Any(c => c.Color == dim));
+        Assert.Equal(folded, r.Calls.Any(c => c.Kind == DrawKind.Rect && c.Color == Under(sky)));
+        Assert.Equal(folded, r.Calls.Any(c => c.Kind == DrawKind.Text && c.Color == Under(ink)));
+        Assert.Equal(!folded, r.Calls.Any(c => c.Kind == DrawKind.Rect && c.Color == sky));
+    }
+}
