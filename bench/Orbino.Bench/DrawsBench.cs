@@ -11,7 +11,8 @@ namespace Orbino.Bench;
 /// headless by its script to a frame (or the idle main menu), drawn once through a recording renderer at
 /// 1280 x 720 as a software rasteriser draws it (layers shape by shape), each call's quads and covered pixels
 /// (clipped to the screen and the clip in force; a textured disc or glow covers its whole square) added to the drawable or interface
-/// graphic it came from. `draws [STAGE_NUMBER|menu] [FRAME]`.
+/// graphic it came from. `draws [STAGE_NUMBER|menu] [FRAME] [SOURCE|changes]`: a source's calls one by one, or the
+/// sources whose calls differ on the next frame.
 /// </summary>
 public static class DrawsBench
 {
@@ -99,7 +100,7 @@ public static class DrawsBench
             }
             r.KeepCalls = true;
             r.Reset();
-            var tally = new Tally(r) { Detail = args.Length > 2 ? args[2] : null, Output = output };
+            var tally = new Tally(r) { Detail = args.Length > 2 && args[2] != "changes" ? args[2] : null, Output = output };
             host.Drawing.Observer = tally;
             host.Frame(Dt, r);
             tally.Flush();
