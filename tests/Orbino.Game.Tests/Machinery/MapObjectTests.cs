@@ -81,7 +81,8 @@ public sealed class MapObjectTests
         Assert.False(prison.IsSequenceRunning(nameof(ObjectOnMap.AutoPushCrate)));
     }
 
-    private const string Rescue = """
+    /// <summary>A cage with its friend in the middle of a closed room, the ball above it.</summary>
+    internal const string Rescue = """
         map
         #....S.............#
         #..................#

@@ -105,16 +105,7 @@ public sealed class SteadyEventTests
     [Fact]
     public void Breaking_a_cage_and_setting_the_friend_free_allocates_nothing()
     {
-        const string cage = """
-            map
-            #....S.............#
-            #..................#
-            #..................#
-            #....JJ............#
-            #....JJ............D
-            ####################
-            end
-            """;
+        const string cage = Orbino.Game.Tests.Machinery.MapObjectTests.Rescue;
         long BreakOne()
         {
             using var s = new MachineStage(cage);

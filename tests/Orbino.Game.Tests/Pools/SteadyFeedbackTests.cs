@@ -6,16 +6,23 @@ namespace Orbino.Game.Tests.Pools;
 
 public class SteadyFeedbackTests
 {
-    [Fact]
-    public void Effects_floating_values_sparkles_and_a_flying_heart_allocate_nothing_while_they_play_and_draw()
+    // The main scene on a day already logged in, with three lives, its play camera on.
+    private static GameSession InPlay()
     {
         var day = new DateTime(2027, 3, 10, 9, 0, 0);
-        using var s = GameSession.Build().Clock(day).Saved(new Self
+        var s = GameSession.Build().Clock(day).Saved(new Self
         {
             Life = 3, GotSkin = [SkinType.DEFAULT], DayLogInDaily = 5,
             LastDayOpenGame = DateText.Format(day), DayLogIn = DateText.Format(day),
         }).Calendar().MainScene().Start();
         s.Manager.PlayingCamera.GameObject.SetActive(true);
+        return s;
+    }
+
+    [Fact]
+    public void Effects_floating_values_sparkles_and_a_flying_heart_allocate_nothing_while_they_play_and_draw()
+    {
+        using var s = InPlay();
         var r = new RecordingRenderer { KeepCalls = false };
         foreach (var type in Enum.GetValues<EffectType>()) EventManager.Event_PlayEffectPool.Raise(type, new Vector2(1f, 1f));
         EventManager.Event_ShowDetail_Get_Value.Raise(new Vector2(0f, 1f), 10);
@@ -36,13 +43,7 @@ public class SteadyFeedbackTests
     [Fact]
     public void A_heart_flying_to_the_lives_and_the_save_made_when_it_lands_allocate_nothing()
     {
-        var day = new DateTime(2027, 3, 10, 9, 0, 0);
-        using var s = GameSession.Build().Clock(day).Saved(new Self
-        {
-            Life = 3, GotSkin = [SkinType.DEFAULT], DayLogInDaily = 5,
-            LastDayOpenGame = DateText.Format(day), DayLogIn = DateText.Format(day),
-        }).Calendar().MainScene().Start();
-        s.Manager.PlayingCamera.GameObject.SetActive(true);
+        using var s = InPlay();
         var r = new RecordingRenderer { KeepCalls = false };
         var to = s.Manager.Livepos.Position2;
         void Fly()
