@@ -29,14 +29,18 @@ public sealed class FixedJoint2D : Joint2D
 
     private protected override bool Renew(Joint spare)
     {
-        if (spare is not WeldJoint weld) return false;
+        if (spare is not WeldJoint weld || !_canClearImpulse) return false;
+        // The impulse the solver carries from step to step: a new joint starts its first step from none. A physics
+        // library without that field (another version) gets a new joint instead.
+        try { CarriedImpulse(weld) = default; }
+        catch (MissingFieldException) { _canClearImpulse = false; return false; }
         weld.LocalAnchorA = _anchorOnOther;
         weld.LocalAnchorB = AVector2.Zero;
         weld.ReferenceAngle = _referenceAngle;
-        // The impulse the solver carries from step to step: a new joint starts its first step from none.
-        CarriedImpulse(weld) = default;
         return true;
     }
+
+    private static bool _canClearImpulse = true;
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_impulse")]
     private static extern ref AVector3 CarriedImpulse(WeldJoint joint);
