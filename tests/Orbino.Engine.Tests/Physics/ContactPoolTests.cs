@@ -13,6 +13,18 @@ public class ContactPoolTests
     [Fact]
     public void Pieces_turned_loose_at_once_take_their_contact_pairs_from_the_pool()
     {
+        // The whole scene is played once first, in a world of its own, so that what the process sets up once (types
+        // first met, lazily made tables) on whichever test's thread gets there first is not counted.
+        Loose(out _, out _);
+        long allocated = Loose(out int touching, out int pieces);
+        Assert.Equal(0, allocated);
+        Assert.True(touching >= pieces, "each loose piece touches the ground");
+    }
+
+    // Twelve bars resting on the ground, one turned loose to warm the paths, then the other eleven at once: the bytes
+    // those eleven and the three steps after them allocate.
+    private static long Loose(out int touching, out int count)
+    {
         using var host = new GameHost();
         Box(host, "Ground", new Vector2(0, -1), new Vector2(40, 1));
         var pieces = new List<Rigidbody2D>();
@@ -31,8 +43,10 @@ public class ContactPoolTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 1; i < pieces.Count; i++) pieces[i].BodyType = EngineBodyType.Dynamic;
         Run(host, 3);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(host.Physics.TouchingPairCount >= pieces.Count, "each loose piece touches the ground");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        touching = host.Physics.TouchingPairCount;
+        count = pieces.Count;
+        return allocated;
     }
 
     [Fact]
