@@ -289,6 +289,32 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void FillCircle(Vector2 center, float radius, Color color)
         => FillEllipse(center, radius, radius, 0f, color);
 
+    /// <summary>
+    /// With the shapes' shader under an unturned view: the disc's quad cut at the chord (a pixel past it, so that no
+    /// row is left between the cap and the band it stands on), its edge worked out as for the whole disc.
+    /// </summary>
+    public void FillCircleCap(Vector2 center, float radius, float chordY, Color color)
+    {
+        if (color.A == 0 || radius <= 0f) return;
+        if (!ShapeShader || !Affine.IsAxisAligned(_view)) { Orbino.Engine.CircleCaps.AsPolygon(this, center, radius, chordY, color); return; }
+        if (MathF.Abs(chordY - center.Y) >= radius) return;
+        var c = T(center);
+        float rx = radius * MathF.Abs(_view.M11), ry = radius * MathF.Abs(_view.M22);
+        if (rx < 0.05f || ry < 0.05f) return;
+        float chord = T(new Vector2(center.X, chordY)).Y;
+        float y0, y1;
+        if (chord < c.Y) { y0 = c.Y - ry; y1 = MathF.Min(chord + 1f, c.Y); }
+        else { y0 = MathF.Max(chord - 1f, c.Y); y1 = c.Y + ry; }
+        if (y1 <= y0) return;
+        float v0 = (y0 - c.Y) / ry, v1 = (y1 - c.Y) / ry;
+        BeginShapes(color, new Vector2(c.X - rx, y0), new Vector2(c.X + rx, y1), false);
+        Rlgl.TexCoord2f(-1f, v0); Rlgl.Vertex2f(c.X - rx, y0);
+        Rlgl.TexCoord2f(-1f, v1); Rlgl.Vertex2f(c.X - rx, y1);
+        Rlgl.TexCoord2f(1f, v1); Rlgl.Vertex2f(c.X + rx, y1);
+        Rlgl.TexCoord2f(1f, v0); Rlgl.Vertex2f(c.X + rx, y0);
+        EndShapes();
+    }
+
     public void FillEllipse(Vector2 center, float radiusX, float radiusY, float rotationDeg, Color color)
     {
         if (color.A == 0 || radiusX <= 0f || radiusY <= 0f) return;

@@ -73,6 +73,13 @@ public interface IRenderer
     void FillRoundedRect(Vector2 min, Vector2 max, float radius, Color atMinY, Color atMaxY)
         => RoundedRects.AsPolygons(this, min, max, radius, atMinY, atMaxY);
 
+    /// <summary>
+    /// The cap of a disc cut off by the line y = <paramref name="chordY"/> of the current space: the part on the line's
+    /// side away from the centre (nothing when the line misses the disc). For a disc standing on a band of its own
+    /// colour, whose lower part the band already paints.
+    /// </summary>
+    void FillCircleCap(Vector2 center, float radius, float chordY, Color color) => CircleCaps.AsPolygon(this, center, radius, chordY, color);
+
     /// <summary>A soft radial glow: <paramref name="color"/> at the centre fading to transparent at <paramref name="radius"/>.</summary>
     void FillGlow(Vector2 center, float radius, Color color)
     {
@@ -115,4 +122,25 @@ public interface IRenderer
     /// apply), multiplied by <paramref name="tint"/> (its alpha fades the picture).
     /// </summary>
     void DrawTarget(IRenderTarget target, RectF source, Vector2 position, Color tint) { }
+}
+
+/// <summary>Circle caps as convex polygons: what a renderer without a faster way draws.</summary>
+public static class CircleCaps
+{
+    private const int Segments = 32;
+
+    public static void AsPolygon(IRenderer r, Vector2 center, float radius, float chordY, Color color)
+    {
+        float h = chordY - center.Y, rad = MathF.Abs(radius);
+        if (rad <= 0f || MathF.Abs(h) >= rad || float.IsNaN(h)) return;
+        // The arc from one end of the chord to the other, on the chord's side of the centre.
+        float half = MathF.Acos(MathF.Abs(h) / rad), mid = h > 0f ? MathF.PI / 2f : -MathF.PI / 2f;
+        Span<Vector2> points = stackalloc Vector2[Segments + 1];
+        for (int i = 0; i <= Segments; i++)
+        {
+            float a = mid - half + 2f * half * i / Segments;
+            points[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rad;
+        }
+        r.FillPolygon(points, color);
+    }
 }

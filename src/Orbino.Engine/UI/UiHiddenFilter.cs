@@ -138,6 +138,11 @@ internal sealed class UiHiddenFilter : IRenderer
         if (!Hidden(center, MathF.Max(MathF.Abs(radiusX), MathF.Abs(radiusY)))) Inner.FillEllipse(center, radiusX, radiusY, rotationDeg, F(color));
     }
 
+    public void FillCircleCap(Vector2 center, float radius, float chordY, Color color)
+    {
+        if (!Hidden(center, radius)) Inner.FillCircleCap(center, radius, chordY, F(color));
+    }
+
     public void FillGlow(Vector2 center, float radius, Color color)
     {
         if (!Hidden(center, radius)) Inner.FillGlow(center, radius, F(color));

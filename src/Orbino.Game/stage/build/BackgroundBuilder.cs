@@ -77,8 +77,10 @@ internal static class BackgroundBuilder
         for (float x = from; x < to; x += ArtNoise.Range(seed, 5000 + i, 2.2f, 3.4f), i++)
         {
             float r = ArtNoise.Range(seed, 6000 + i, 1.6f, 2.8f);
-            var hill = c.Create("Hill", layer, new Vector2(x, top - r * ArtNoise.Range(seed, 7000 + i, 0.55f, 0.8f)));
-            StageParts.Picture(hill, new CircleDrawable(r, color), order);
+            float sunk = r * ArtNoise.Range(seed, 7000 + i, 0.55f, 0.8f);
+            var hill = c.Create("Hill", layer, new Vector2(x, top - sunk));
+            // Below the land's top the land paints it already: only the cap above is drawn.
+            StageParts.Picture(hill, new CircleDrawable(r, color) { StandsOnBandAt = sunk }, order);
         }
     }
 
