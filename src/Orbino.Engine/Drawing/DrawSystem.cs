@@ -162,11 +162,24 @@ public sealed class DrawSystem
     private void HideBehindBands(in Matrix3x2 m, in WorldView view, int first)
     {
         float hidden = float.MaxValue;
+        // Opaque slabs standing over the view's whole height at its left or right edge (a cliff): layers behind them
+        // leave out what lies beyond the slab's inner side, in world x.
+        float hiddenLeftOf = float.MinValue, hiddenRightOf = float.MaxValue;
         for (int i = _live.Count - 1; i >= first; i--)
         {
-            if (_live[i] is not LayerCache { CachedBy: null } cache) continue;
-            cache.HiddenBelow = hidden;
-            hidden = MathF.Min(hidden, cache.OpaqueBelow(m, view));
+            var d = _live[i];
+            if (d is LayerCache { CachedBy: null } cache)
+            {
+                cache.HiddenBelow = hidden;
+                cache.HiddenLeftOf = hiddenLeftOf;
+                cache.HiddenRightOf = hiddenRightOf;
+                hidden = MathF.Min(hidden, cache.OpaqueBelow(m, view));
+                continue;
+            }
+            if (d is null || !d.Visible || d.CachedBy is not null || !d.IsActiveAndEnabled || !d.OpaqueWorldRect(out var min, out var max)) continue;
+            if (min.Y > view.Min.Y || max.Y < view.Max.Y) continue;
+            if (min.X <= view.Min.X && max.X > hiddenLeftOf) hiddenLeftOf = max.X;
+            if (max.X >= view.Max.X && min.X < hiddenRightOf) hiddenRightOf = min.X;
         }
     }
 

@@ -30,6 +30,25 @@ public abstract class Drawable
     /// <summary>Bounds of the shape before placement.</summary>
     public abstract (Vector2 Min, Vector2 Max) LocalBounds { get; }
 
+    /// <summary>
+    /// A rectangle (after placement) every pixel of which the shape paints opaquely, tint aside: its whole bounds for a
+    /// shape that fills them, or what a composite declares; false when there is none.
+    /// </summary>
+    public virtual bool OpaqueCore(out Vector2 min, out Vector2 max)
+    {
+        if (!FillsBoundsOpaquely) { min = max = default; return false; }
+        (min, max) = Bounds;
+        return true;
+    }
+
+    /// <summary>A local rectangle through this shape's placement (for what a subclass declares before it).</summary>
+    protected (Vector2 Min, Vector2 Max) Placed(Vector2 min, Vector2 max)
+    {
+        if (!_placed) return (min, max);
+        Affine.TransformBounds(min, max, _placement, out var a, out var b);
+        return (a, b);
+    }
+
     /// <summary>Bounds after placement, in the space of whoever draws it.</summary>
     public (Vector2 Min, Vector2 Max) Bounds
     {

@@ -127,6 +127,9 @@ public sealed class LayerCache : WorldDrawable
     /// <summary>Set by the drawing system each frame: the screen row below which layers in front hide this one.</summary>
     internal float HiddenBelow = float.MaxValue;
 
+    /// <summary>Set by the drawing system each frame: world x left of which (and right of which) opaque slabs in front hide this layer over the view's height.</summary>
+    internal float HiddenLeftOf = float.MinValue, HiddenRightOf = float.MaxValue;
+
     /// <summary>The screen row below which this layer, drawn through <paramref name="m"/>, hides whatever is behind it; MaxValue when it hides no full band of the view.</summary>
     internal float OpaqueBelow(in Matrix3x2 m, in WorldView view)
     {
@@ -305,12 +308,19 @@ public sealed class LayerCache : WorldDrawable
     {
         if (_target is not null) { _target.Dispose(); _target = null; _owner = null; _valid = false; }
         var m = r.View;
-        if (HiddenBelow >= float.MaxValue || !Affine.IsAxisAligned(m) || m.M22 >= 0f) { DrawMembers(r, view); return; }
+        bool sides = HiddenLeftOf > view.Min.X || HiddenRightOf < view.Max.X;
+        if ((HiddenBelow >= float.MaxValue && !sides) || !Affine.IsAxisAligned(m) || m.M22 >= 0f || m.M11 <= 0f) { DrawMembers(r, view); return; }
         // World height of the hidden row (y up): nothing wholly below it is drawn, the rest is cut there.
-        float hiddenY = (HiddenBelow - m.M32) / m.M22;
+        float hiddenY = HiddenBelow >= float.MaxValue ? float.MinValue : (HiddenBelow - m.M32) / m.M22;
         if (hiddenY >= view.Max.Y) return;
-        var shown = view with { Min = new Vector2(view.Min.X, MathF.Max(view.Min.Y, hiddenY)) };
-        r.PushClip(0f, 0f, MathF.Max(r.Width, 1f), MathF.Max(0f, MathF.Ceiling(HiddenBelow)));
+        float left = MathF.Max(view.Min.X, HiddenLeftOf), right = MathF.Min(view.Max.X, HiddenRightOf);
+        if (right <= left) return;
+        var shown = new WorldView(new Vector2(left, MathF.Max(view.Min.Y, hiddenY)), new Vector2(right, view.Max.Y), view.PixelsPerUnit);
+        // In pixels, a pixel past each hidden edge: the slab or band in front paints those again rather than leave a seam.
+        float x0 = HiddenLeftOf > view.Min.X ? MathF.Floor(m.M11 * HiddenLeftOf + m.M31) - 1f : 0f;
+        float x1 = HiddenRightOf < view.Max.X ? MathF.Ceiling(m.M11 * HiddenRightOf + m.M31) + 1f : MathF.Max(r.Width, 1f);
+        float y1 = HiddenBelow >= float.MaxValue ? MathF.Max(r.Height, 1f) : MathF.Ceiling(HiddenBelow);
+        r.PushClip(MathF.Max(0f, x0), 0f, MathF.Max(0f, x1 - MathF.Max(0f, x0)), MathF.Max(0f, y1));
         DrawMembers(r, shown);
         r.PopClip();
     }

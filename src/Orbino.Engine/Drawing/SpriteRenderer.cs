@@ -28,6 +28,17 @@ public sealed class SpriteRenderer : WorldDrawable, IColorTarget
         return min.X <= view.Min.X && min.Y <= view.Min.Y && max.X >= view.Max.X && max.Y >= view.Max.Y;
     }
 
+    internal override bool OpaqueWorldRect(out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        var m = Transform.WorldMatrix;
+        if (Sprite is null || Color.A != 255 || !Affine.IsAxisAligned(m) || !Sprite.OpaqueCore(out var a, out var b)) return false;
+        // Mirroring keeps an axis-aligned rectangle's bounds what they are once flipped about the object's origin.
+        if (FlipX || FlipY) m = Matrix3x2.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f) * m;
+        Affine.TransformBounds(a, b, m, out min, out max);
+        return true;
+    }
+
     public override void DrawWorld(IRenderer r, in WorldView view)
     {
         if (Sprite is null || Color.A == 0) return;

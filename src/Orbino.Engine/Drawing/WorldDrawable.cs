@@ -50,6 +50,9 @@ public abstract class WorldDrawable : Component
     /// </summary>
     public virtual bool CoversOpaquely(in WorldView view) => false;
 
+    /// <summary>A world rectangle this paints opaquely all over this frame (false when there is none or it is not known).</summary>
+    internal virtual bool OpaqueWorldRect(out Vector2 min, out Vector2 max) { min = max = default; return false; }
+
     /// <summary>Draws in world coordinates: the renderer's <see cref="IRenderer.View"/> already maps world to pixels.</summary>
     public abstract void DrawWorld(IRenderer r, in WorldView view);
 }

@@ -199,6 +199,31 @@ public class LayerCacheTests
         Assert.InRange(clip.Points[1].Y, 360f + 1f * Ppu, 360f + 1f * Ppu + 2f);
     }
 
+    // The view spans x -8.9..8.9 and y -5..5. A rock slab in front stands at the view's left edge from x -12 to -2.
+    [Theory]
+    [InlineData(20f, 255, true)]   // over the view's whole height, opaque: the layer behind starts at its right side
+    [InlineData(6f, 255, false)]   // not the whole height: the layer shows below or above it, so it is drawn whole
+    [InlineData(20f, 200, false)]  // see-through: nothing hidden
+    public void Drawn_directly_a_layer_behind_an_opaque_slab_at_the_view_edge_is_clipped_beside_it(float slabHeight, byte alpha, bool cut)
+    {
+        using var s = new Scene(("sky", new Vector2(0f, 0f), new Vector2(60f, 30f), 1), ("behind", new Vector2(-5f, 0f), new Vector2(1f, 1f), 4));
+        s.R.PicturesSaveTime = false;
+        s.Cache.SortingOrder = -10;
+        var slab = s.Rect("slab", new Vector2(-7f, 0f), new Vector2(10f, slabHeight), 3, parent: s.Host.Create("front"));
+        slab.Sprite!.Color = new Color(3, 0, 0, alpha);
+        s.Frame();
+        s.Frame();
+
+        Assert.Equal(cut ? new byte[] { 1, 3 } : new byte[] { 1, 4, 3 }, s.OnScreen());
+        var calls = s.R.Calls.ToList();
+        int sky = calls.FindIndex(c => c.Kind == DrawKind.Rect && c.Color.R == 1);
+        var clip = calls.Take(sky).LastOrDefault(c => c.Kind == DrawKind.PushClip && c.Points[0].X > 0f);
+        if (!cut) { Assert.Null(clip); return; }
+        // The slab's right side, x = -2, lands at 640 - 2 * 72 = 496: the clip starts a pixel or two before it.
+        Assert.NotNull(clip);
+        Assert.InRange(clip!.Points[0].X, 496f - 2f, 496f);
+    }
+
     [Theory]
     // An opaque rectangle that hides the whole view: no background and nothing behind it is drawn.
     [InlineData(40f, 20f, 255, false)]

@@ -13,6 +13,19 @@ public sealed class CompositeDrawable : Drawable
 
     public CompositeDrawable Add(Drawable part) { _parts.Add(part); return this; }
 
+    /// <summary>
+    /// A rectangle of its own space that its parts together paint opaquely all over (set by whoever builds it and
+    /// knows; null: none declared).
+    /// </summary>
+    public (Vector2 Min, Vector2 Max)? Core { get; set; }
+
+    public override bool OpaqueCore(out Vector2 min, out Vector2 max)
+    {
+        if (Core is not { } core || core.Max.X <= core.Min.X || core.Max.Y <= core.Min.Y || Rotation % 90f != 0f) { min = max = default; return false; }
+        (min, max) = Placed(core.Min, core.Max);
+        return true;
+    }
+
     public override (Vector2 Min, Vector2 Max) LocalBounds
     {
         get

@@ -213,6 +213,8 @@ public static class GroundArt
                 art.Add(new CircleDrawable(r0 * 0.8f, g.Grass) { Offset = At(d + r0 * 0.7f, max.Y + r0 * 0.25f) });
             }
         }
+        // The rock and its strata cover the whole rectangle: what stands behind it there is never seen.
+        art.Core = (min - centre, max - centre);
         return art;
     }
 
