@@ -165,6 +165,55 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return slot;
     }
 
+    // Glyph boxes of texts by string and size, a small table overwritten in place: labels draw the same strings each frame.
+    private readonly (string? Text, float Size, bool Bold, RectF Ink)[] _inks = new (string?, float, bool, RectF)[128];
+
+    /// <summary>
+    /// The union of the glyph quads (padding included) of a one-line text drawn with its top-left at the origin, as
+    /// <see cref="Draw(string, Vector2, float, RColor, TextAlign, bool)"/> lays them out; the measured box for text of
+    /// several lines.
+    /// </summary>
+    public RectF Ink(string text, float size, bool bold)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f) return default;
+        int slot = (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(text) ^ BitConverter.SingleToInt32Bits(size) ^ (bold ? 0x5bd1e995 : 0)) & (_inks.Length - 1);
+        ref var cached = ref _inks[slot];
+        if (ReferenceEquals(cached.Text, text) && cached.Size == size && cached.Bold == bold) return cached.Ink;
+        RectF ink;
+        if (text.Contains('\n'))
+        {
+            var box = Measure(text, size, bold);
+            ink = new RectF(0f, 0f, box.X, box.Y);
+        }
+        else
+        {
+            var entry = Get(size, bold);
+            var font = entry.Font;
+            float pad = font.GlyphPadding, scale = size / font.BaseSize, penX = 0f;
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int i = 0; i < text.Length;)
+            {
+                int codepoint;
+                if (System.Text.Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used) == System.Buffers.OperationStatus.Done) codepoint = rune.Value;
+                else codepoint = 0xFFFD;
+                i += Math.Max(1, used);
+                int index = entry.IndexOf(codepoint);
+                var glyph = font.Glyphs[index];
+                var rec = font.Recs[index];
+                if (codepoint != ' ' && codepoint != '\t')
+                {
+                    float gx = penX + glyph.OffsetX * scale - pad * scale, gy = glyph.OffsetY * scale - pad * scale;
+                    x0 = MathF.Min(x0, gx); y0 = MathF.Min(y0, gy);
+                    x1 = MathF.Max(x1, gx + (rec.Width + 2f * pad) * scale); y1 = MathF.Max(y1, gy + (rec.Height + 2f * pad) * scale);
+                }
+                penX += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + entry.Spacing;
+            }
+            ink = x1 > x0 ? new RectF(x0, y0, x1 - x0, y1 - y0) : default;
+        }
+        cached = (text, size, bold, ink);
+        return ink;
+    }
+
     public Vector2 Measure(string text, float size, bool bold)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return Vector2.Zero;

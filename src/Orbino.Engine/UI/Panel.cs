@@ -37,7 +37,18 @@ public sealed class Panel : Graphic
     /// <summary>
     /// Whether this panel paints every pixel of a band at full opacity in this frame, and the band (its own
     /// rectangle, less the rows of its rounded corners): what a graphic drawn before it need not fill there.
+    /// <paramref name="column"/> is the other such rectangle of a rounded panel, less the columns of its corners
+    /// (empty for a square-cornered one, whose band is all of it).
     /// </summary>
+    internal bool Occludes(RectF rect, in UiPaint paint, out RectF band, out RectF column)
+    {
+        column = default;
+        if (!Occludes(rect, paint, out band)) return false;
+        float rad = DrawnRadius(rect);
+        if (rad > 0f) column = new RectF(rect.X + rad, rect.Y, rect.Width - 2f * rad, rect.Height);
+        return true;
+    }
+
     internal bool Occludes(RectF rect, in UiPaint paint, out RectF band)
     {
         band = default;

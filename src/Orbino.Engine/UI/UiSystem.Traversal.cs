@@ -185,6 +185,13 @@ public sealed partial class UiSystem
 
     private const float OccluderMinPixels = 64f * 64f; // smaller panels are not worth looking for
 
+    private void AddOccluder(Panel p, RectF painted, Matrix3x2 m, RectF clip, bool clipped)
+    {
+        var px = painted.Transform(m * _screenMatrix);
+        if (clipped) px = px.Intersect(clip.Transform(_screenMatrix));
+        if (px.Width * px.Height >= OccluderMinPixels) _occluders.Add((p, px));
+    }
+
     /// <summary>
     /// The paint for a panel about to be drawn: it is no longer an occluder of what follows; if a panel still to
     /// come paints over part of it, that part (the largest such) goes with the paint.
@@ -265,10 +272,9 @@ public sealed partial class UiSystem
             {
                 if (components[i] is not Panel { IsActiveAndEnabled: true } p) continue;
                 ConsiderDimmer(p, rect, m, paint, clipped);
-                if (!p.Occludes(rect, paint, out var band)) continue;
-                var px = band.Transform(m * _screenMatrix);
-                if (clipped) px = px.Intersect(clip.Transform(_screenMatrix));
-                if (Affine.IsAxisAligned(m) && px.Width * px.Height >= OccluderMinPixels) _occluders.Add((p, px));
+                if (!p.Occludes(rect, paint, out var band, out var column) || !Affine.IsAxisAligned(m)) continue;
+                AddOccluder(p, band, m, clip, clipped);
+                if (column.Width > 0f && column.Height > 0f) AddOccluder(p, column, m, clip, clipped);
             }
         }
         else if (renderer is not null)

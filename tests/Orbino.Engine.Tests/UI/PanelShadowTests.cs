@@ -57,21 +57,22 @@ public class PanelOcclusionTests
             Assert.Equal(1280.0 * 720.0, area, 1);
             return;
         }
-        // The card's band is its rectangle less the rows of its corners, one pixel in from each side (never a seam).
+        // What the card paints opaquely: its rectangle less the rows of its corners (400 x 260), or less their columns
+        // (360 x 300), the larger; the fill leaves it out one pixel in from each side (never a seam).
         Assert.Equal(4, fills.Length);
-        Assert.Equal(1280.0 * 720.0 - 398.0 * 258.0, area, 1);
+        Assert.Equal(1280.0 * 720.0 - 358.0 * 298.0, area, 1);
         foreach (var f in fills)
         {
             var (min, max) = f.Bounds;
-            Assert.True(max.X <= 201f || min.X >= 599f || max.Y <= 121f || min.Y >= 379f, $"a piece at {min}-{max} lies under the card's band");
+            Assert.True(max.X <= 221f || min.X >= 579f || max.Y <= 101f || min.Y >= 399f, $"a piece at {min}-{max} lies under the card");
         }
     }
 }
 
 public class HiddenCallTests
 {
-    // A disc, a label and a see-through square under a 400 x 300 card at (200, 100) with corners of 20 (its band:
-    // x 200..600, y 120..380), and a disc that crosses the band's left edge.
+    // A disc, a label, a see-through square and a strip under a 400 x 300 card at (200, 100) with corners of 20 (it
+    // paints x 200..600 over y 120..380, and x 220..580 over y 100..400), and a disc that crosses its left edge.
     [Theory]
     [InlineData(255, false, true)]  // an opaque card drawn after them hides those inside its band
     [InlineData(200, false, false)] // a see-through card hides nothing
@@ -86,6 +87,7 @@ public class HiddenCallTests
         ui.Canvas.AddLabel("Caption", "Hello", 32f, new Color(10, 10, 10)).AtRect(300, 320, 200, 40);
         ui.Canvas.AddImage("Glass", new Color(0, 0, 255, 100)).AtRect(450, 150, 100, 100);
         ui.Canvas.AddImage("Edge", new Color(0, 255, 0), ImageShape.Circle).AtRect(150, 200, 100, 100);
+        ui.Canvas.AddImage("Strip", new Color(9, 9, 9)).AtRect(300, 104, 200, 10); // in the rows of the corners, between them
         if (!cardFirst) Card();
         var r = new Orbino.Engine.RecordingRenderer();
         ui.Host.Frame(1 / 60f, r);
@@ -94,6 +96,7 @@ public class HiddenCallTests
         Assert.Equal(!hidden, Drawn(new Color(255, 200, 0)));
         Assert.Equal(!hidden, r.Calls.Any(call => call.Kind == DrawKind.Text && call.Text == "Hello"));
         Assert.Equal(!hidden, Drawn(new Color(0, 0, 255, 100)));
+        Assert.Equal(!hidden, Drawn(new Color(9, 9, 9)));
         Assert.True(Drawn(new Color(0, 255, 0)), "a disc reaching out of the band is drawn");
         Assert.True(Drawn(card), "the card itself is drawn");
     }
