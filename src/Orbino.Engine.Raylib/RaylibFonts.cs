@@ -114,25 +114,69 @@ internal sealed unsafe class RaylibFonts : IDisposable
     {
         var font = entry.Font;
         float pad = font.GlyphPadding;
-        float penX = 0f;
-        for (int i = 0; i < line.Length;)
+        var glyphs = new LineGlyphs(entry, line, scale, spacing);
+        while (glyphs.MoveNext())
         {
-            int codepoint;
-            if (System.Text.Rune.DecodeFromUtf16(line[i..], out var rune, out int used) == System.Buffers.OperationStatus.Done) codepoint = rune.Value;
-            else codepoint = 0xFFFD;
-            i += Math.Max(1, used);
-            int index = entry.IndexOf(codepoint);
-            var glyph = font.Glyphs[index];
-            var rec = font.Recs[index];
-            if (codepoint != ' ' && codepoint != '\t')
+            var q = glyphs.Quad;
+            // The pen's place added first, as the quads were always worked out (the same floats to the last bit).
+            var dst = new Rectangle(at.X + glyphs.PenX + glyphs.OffsetX - pad * scale, at.Y + glyphs.OffsetY - pad * scale, q.Width, q.Height);
+            int index = glyphs.Index;
+            var slot = Shared ? Slot(entry, index) : default;
+            if (slot.Width > 0f) DrawTexturePro(_atlas.Atlas, slot, dst, Vector2.Zero, 0f, color);
+            else
             {
-                var dst = new Rectangle(at.X + penX + glyph.OffsetX * scale - pad * scale, at.Y + glyph.OffsetY * scale - pad * scale,
-                                        (rec.Width + 2f * pad) * scale, (rec.Height + 2f * pad) * scale);
-                var slot = Shared ? Slot(entry, index) : default;
-                if (slot.Width > 0f) DrawTexturePro(_atlas.Atlas, slot, dst, Vector2.Zero, 0f, color);
-                else DrawTexturePro(font.Texture, new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad), dst, Vector2.Zero, 0f, color);
+                var rec = font.Recs[index];
+                DrawTexturePro(font.Texture, new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad), dst, Vector2.Zero, 0f, color);
             }
-            penX += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + spacing;
+        }
+    }
+
+    /// <summary>The glyphs of one line, each with its quad (padding included) relative to the line's start; spaces are passed over.</summary>
+    private ref struct LineGlyphs
+    {
+        private readonly FontEntry _entry;
+        private readonly ReadOnlySpan<char> _line;
+        private readonly float _scale, _spacing, _pad;
+        private int _at;
+        private float _penX;
+
+        public LineGlyphs(FontEntry entry, ReadOnlySpan<char> line, float scale, float spacing)
+        {
+            _entry = entry; _line = line; _scale = scale; _spacing = spacing; _pad = entry.Font.GlyphPadding;
+            _at = 0; _penX = 0f; Index = 0; Quad = default;
+        }
+
+        public int Index { get; private set; }
+        public Rectangle Quad { get; private set; }
+        /// <summary>The pen's place and the glyph's scaled offset from it, that the quad is worked out from.</summary>
+        public float PenX { get; private set; }
+        public float OffsetX { get; private set; }
+        public float OffsetY { get; private set; }
+
+        public bool MoveNext()
+        {
+            var font = _entry.Font;
+            while (_at < _line.Length)
+            {
+                int codepoint;
+                if (System.Text.Rune.DecodeFromUtf16(_line[_at..], out var rune, out int used) == System.Buffers.OperationStatus.Done) codepoint = rune.Value;
+                else codepoint = 0xFFFD;
+                _at += Math.Max(1, used);
+                int index = _entry.IndexOf(codepoint);
+                var glyph = font.Glyphs[index];
+                var rec = font.Recs[index];
+                float penX = _penX;
+                _penX += (glyph.AdvanceX == 0 ? rec.Width * _scale : glyph.AdvanceX * _scale) + _spacing;
+                if (codepoint == ' ' || codepoint == '\t') continue;
+                Index = index;
+                PenX = penX;
+                OffsetX = glyph.OffsetX * _scale;
+                OffsetY = glyph.OffsetY * _scale;
+                Quad = new Rectangle(penX + glyph.OffsetX * _scale - _pad * _scale, glyph.OffsetY * _scale - _pad * _scale,
+                                     (rec.Width + 2f * _pad) * _scale, (rec.Height + 2f * _pad) * _scale);
+                return true;
+            }
+            return false;
         }
     }
 
@@ -188,25 +232,13 @@ internal sealed unsafe class RaylibFonts : IDisposable
         else
         {
             var entry = Get(size, bold);
-            var font = entry.Font;
-            float pad = font.GlyphPadding, scale = size / font.BaseSize, penX = 0f;
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            for (int i = 0; i < text.Length;)
+            var glyphs = new LineGlyphs(entry, text, size / entry.Font.BaseSize, entry.Spacing);
+            while (glyphs.MoveNext())
             {
-                int codepoint;
-                if (System.Text.Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used) == System.Buffers.OperationStatus.Done) codepoint = rune.Value;
-                else codepoint = 0xFFFD;
-                i += Math.Max(1, used);
-                int index = entry.IndexOf(codepoint);
-                var glyph = font.Glyphs[index];
-                var rec = font.Recs[index];
-                if (codepoint != ' ' && codepoint != '\t')
-                {
-                    float gx = penX + glyph.OffsetX * scale - pad * scale, gy = glyph.OffsetY * scale - pad * scale;
-                    x0 = MathF.Min(x0, gx); y0 = MathF.Min(y0, gy);
-                    x1 = MathF.Max(x1, gx + (rec.Width + 2f * pad) * scale); y1 = MathF.Max(y1, gy + (rec.Height + 2f * pad) * scale);
-                }
-                penX += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + entry.Spacing;
+                var q = glyphs.Quad;
+                x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y);
+                x1 = MathF.Max(x1, q.X + q.Width); y1 = MathF.Max(y1, q.Y + q.Height);
             }
             ink = x1 > x0 ? new RectF(x0, y0, x1 - x0, y1 - y0) : default;
         }
