@@ -214,34 +214,25 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     /// <summary>
     /// The union of the glyph quads (padding included) of a one-line text drawn with its top-left at the origin, as
-    /// <see cref="Draw(string, Vector2, float, RColor, TextAlign, bool)"/> lays them out; the measured box for text of
-    /// several lines.
+    /// <see cref="Draw(string, Vector2, float, RColor, TextAlign, bool)"/> lays them out; null for text of several lines.
     /// </summary>
-    public RectF Ink(string text, float size, bool bold)
+    public RectF? Ink(string text, float size, bool bold)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0f) return default;
+        if (string.IsNullOrEmpty(text) || size <= 0f) return default(RectF);
+        if (text.Contains('\n')) return null;
         int slot = (System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(text) ^ BitConverter.SingleToInt32Bits(size) ^ (bold ? 0x5bd1e995 : 0)) & (_inks.Length - 1);
         ref var cached = ref _inks[slot];
         if (ReferenceEquals(cached.Text, text) && cached.Size == size && cached.Bold == bold) return cached.Ink;
-        RectF ink;
-        if (text.Contains('\n'))
+        var entry = Get(size, bold);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var glyphs = new LineGlyphs(entry, text, size / entry.Font.BaseSize, entry.Spacing);
+        while (glyphs.MoveNext())
         {
-            var box = Measure(text, size, bold);
-            ink = new RectF(0f, 0f, box.X, box.Y);
+            var q = glyphs.Quad;
+            x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y);
+            x1 = MathF.Max(x1, q.X + q.Width); y1 = MathF.Max(y1, q.Y + q.Height);
         }
-        else
-        {
-            var entry = Get(size, bold);
-            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            var glyphs = new LineGlyphs(entry, text, size / entry.Font.BaseSize, entry.Spacing);
-            while (glyphs.MoveNext())
-            {
-                var q = glyphs.Quad;
-                x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y);
-                x1 = MathF.Max(x1, q.X + q.Width); y1 = MathF.Max(y1, q.Y + q.Height);
-            }
-            ink = x1 > x0 ? new RectF(x0, y0, x1 - x0, y1 - y0) : default;
-        }
+        var ink = x1 > x0 ? new RectF(x0, y0, x1 - x0, y1 - y0) : default;
         cached = (text, size, bold, ink);
         return ink;
     }

@@ -455,7 +455,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_pendingTexts > 0) DrawPendingTexts();
     }
 
-    public RectF TextInk(string text, float size, bool bold) => _fonts.Ink(text, size, bold);
+    public RectF? TextInk(string text, float size, bool bold) => _fonts.Ink(text, size, bold);
 
     public Vector2 MeasureText(string text, float size) => _fonts.Measure(text, size, false);
     public Vector2 MeasureText(string text, float size, bool bold) => _fonts.Measure(text, size, bold);

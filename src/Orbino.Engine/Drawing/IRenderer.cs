@@ -95,14 +95,10 @@ public interface IRenderer
     Vector2 MeasureText(string text, float size, bool bold) => MeasureText(text, size);
 
     /// <summary>
-    /// What the glyphs of a one-line text drawn at the left of its measured box cover, relative to the box's top-left
-    /// (a renderer that does not know says the whole measured box).
+    /// What the glyphs of a one-line text drawn at the left of its measured box cover, relative to the box's top-left;
+    /// null when the renderer does not know (then glyphs may reach somewhat out of the measured box).
     /// </summary>
-    RectF TextInk(string text, float size, bool bold)
-    {
-        var box = MeasureText(text, size, bold);
-        return new RectF(0f, 0f, box.X, box.Y);
-    }
+    RectF? TextInk(string text, float size, bool bold) => null;
 
     // ---- offscreen pictures: a renderer without them returns null from CreateTarget, and callers draw directly ----
 

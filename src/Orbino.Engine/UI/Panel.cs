@@ -42,22 +42,14 @@ public sealed class Panel : Graphic
     /// </summary>
     internal bool Occludes(RectF rect, in UiPaint paint, out RectF band, out RectF column)
     {
-        column = default;
-        if (!Occludes(rect, paint, out band)) return false;
-        float rad = DrawnRadius(rect);
-        if (rad > 0f) column = new RectF(rect.X + rad, rect.Y, rect.Width - 2f * rad, rect.Height);
-        return true;
-    }
-
-    internal bool Occludes(RectF rect, in UiPaint paint, out RectF band)
-    {
-        band = default;
+        band = column = default;
         if (paint.Alpha < 1f) return false;
         var top = EffectiveColor(Color, paint);
         var bottom = GradientBottom is { } gradient ? EffectiveColor(gradient, paint) : top;
         if (top.A != 255 || bottom.A != 255) return false;
         float rad = DrawnRadius(rect);
         band = new RectF(rect.X, rect.Y + rad, rect.Width, rect.Height - 2f * rad);
+        if (rad > 0f) column = new RectF(rect.X + rad, rect.Y, rect.Width - 2f * rad, rect.Height);
         return band.Width > 0f && band.Height > 0f;
     }
 

@@ -25,9 +25,6 @@ internal sealed class UiHiddenFilter : IRenderer
     /// <summary>Whether hidden calls are left out (off while drawing into a picture, whose pixels are not the screen's).</summary>
     public bool Cull { get; set; } = true;
 
-    /// <summary>Calls left out so far.</summary>
-    public long HiddenCalls { get; private set; }
-
     private bool _folding;
     private float _dimR, _dimG, _dimB, _keep; // the dim's colour times its opacity, and what it leaves of the colour under it
 
@@ -64,7 +61,7 @@ internal sealed class UiHiddenFilter : IRenderer
         for (int i = 0; i < _occluders.Count; i++)
         {
             var band = _occluders[i].Pixels;
-            if (lo.X >= band.X && lo.Y >= band.Y && hi.X <= band.Right && hi.Y <= band.Bottom) { HiddenCalls++; return true; }
+            if (lo.X >= band.X && lo.Y >= band.Y && hi.X <= band.Right && hi.Y <= band.Bottom) return true;
         }
         return false;
     }
@@ -168,26 +165,25 @@ internal sealed class UiHiddenFilter : IRenderer
         if (!TextHidden(text, position, size, align, bold)) Inner.DrawText(text, position, size, F(color), align, bold);
     }
 
-    // Text's glyphs in pixels, as the renderer lays them out in the measured box (a renderer that does not know gives
-    // the whole box, then grown by a quarter of the size for glyphs reaching out of it).
+    // Text's glyphs in pixels, as the renderer lays them out in the measured box; a renderer that does not know gives
+    // the whole box, grown by a quarter of the size for glyphs reaching out of it.
     private bool TextHidden(string text, Vector2 position, float size, TextAlign align, bool bold)
     {
         if (!Cull || _occluders.Count == 0) return false;
         var at = Vector2.Transform(position, _view);
         var box = Inner.MeasureText(text, size, bold);
         var ink = Inner.TextInk(text, size, bold);
-        bool known = ink.X != 0f || ink.Y != 0f || ink.Width != box.X || ink.Height != box.Y;
         float x = align switch { TextAlign.Center => at.X - box.X * 0.5f, TextAlign.Right => at.X - box.X, _ => at.X };
-        var min = new Vector2(x + ink.X, at.Y + ink.Y);
+        var min = new Vector2(x, at.Y) + (ink is { } known ? new Vector2(known.X, known.Y) : Vector2.Zero);
         var saved = _view;
         _view = Matrix3x2.Identity;
-        bool hidden = Hidden(min, min + ink.Size, known ? 1f : MathF.Abs(size) * 0.25f);
+        bool hidden = Hidden(min, min + (ink?.Size ?? box), ink is null ? MathF.Abs(size) * 0.25f : 1f);
         _view = saved;
         return hidden;
     }
 
     public Vector2 MeasureText(string text, float size) => Inner.MeasureText(text, size);
-    public RectF TextInk(string text, float size, bool bold) => Inner.TextInk(text, size, bold);
+    public RectF? TextInk(string text, float size, bool bold) => Inner.TextInk(text, size, bold);
     public Vector2 MeasureText(string text, float size, bool bold) => Inner.MeasureText(text, size, bold);
 
     public void PushClip(float x, float y, float width, float height) => Inner.PushClip(x, y, width, height);

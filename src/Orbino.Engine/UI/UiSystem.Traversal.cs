@@ -19,8 +19,6 @@ public sealed partial class UiSystem
     /// <summary>Whether calls hidden behind an opaque panel still to come are left out (on by default; off for comparisons).</summary>
     public bool LeaveOutHidden { get; set; } = true;
 
-    /// <summary>Drawing calls left out so far as hidden behind an opaque panel drawn later.</summary>
-    public long HiddenCalls => _filter.HiddenCalls;
     // Opaque panels still to be drawn in this frame and the target pixels each paints over, found by a layout pass
     // before drawing: a plain fill drawn before one of them leaves those pixels out.
     private readonly List<(Panel Panel, RectF Pixels)> _occluders = new();

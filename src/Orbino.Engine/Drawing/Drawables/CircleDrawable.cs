@@ -21,11 +21,12 @@ public sealed class CircleDrawable : Drawable
     {
         Affine.EllipseOf(m, Vector2.Zero, Radius, out var c, out float rx, out float ry, out float rot);
         if (rx <= 0f || ry <= 0f) return;
-        if (StandsOnBandAt is { } band && Affine.IsAxisAligned(m) && MathF.Abs(rx - ry) < 1e-4f * rx && band > -Radius && band < Radius)
+        if (StandsOnBandAt is { } band && band > 0f && band < Radius && Affine.IsAxisAligned(m) && MathF.Abs(rx - ry) < 1e-4f * rx)
         {
-            // Unturned and unstretched: the band's line in the drawing space is level, and the cap lies above it.
-            float chord = Vector2.Transform(new Vector2(0f, band), m).Y;
-            if (band > 0f) { r.FillCircleCap(c, rx, chord, color); return; }
+            // Unturned and unstretched: the band's line in the drawing space is level, and the cap lies above it
+            // (the line is above the centre; one below it would leave most of the disc to draw anyway).
+            r.FillCircleCap(c, rx, Vector2.Transform(new Vector2(0f, band), m).Y, color);
+            return;
         }
         if (MathF.Abs(rx - ry) < 1e-4f * rx) r.FillCircle(c, rx, color);
         else r.FillEllipse(c, rx, ry, rot, color);
