@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Orbino.Engine;
+using Orbino.Game.Core;
 
 namespace Orbino.Game.Stage;
 
@@ -31,49 +32,41 @@ public class RescueSkin : Behaviour
     {
         if (rb is not null) rb.BodyType = BodyType.Dynamic;
         StopSequence(nameof(HappyAnim));
-        StartSequence(nameof(HappyAnim), _happy.Restart());
+        StartSequence(nameof(HappyAnim), HappyAnim());
     }
 
+    // Set free on the frame its cage breaks: the friend keeps its one routine, made with it, and starts it again.
+    private readonly StepsRoutine _happy;
+    private bool _pausesBeforeLook; // the next turn of the look is the second's pause after it
+
+    public RescueSkin() { _happy = new StepsRoutine(Smiles, LooksAndHops); }
+
     /// <summary>Smiles, then after 1 s looks for ground each frame until it finds it, and from then hops every 3 s.</summary>
-    public IEnumerator HappyAnim() => new HappyLoop(this);
-
-    // Set free on the frame its cage breaks: the friend keeps its one routine, made with it.
-    private readonly HappyLoop _happy;
-
-    public RescueSkin() { _happy = new HappyLoop(this); }
-
-    private sealed class HappyLoop(RescueSkin owner) : IEnumerator
+    public IEnumerator HappyAnim()
     {
-        private int _state;
-        public object? Current { get; private set; }
-        public HappyLoop Restart() { _state = 0; Current = null; return this; }
-        public void Reset() => Restart();
+        _pausesBeforeLook = false;
+        return _happy.Restart();
+    }
 
-        public bool MoveNext()
+    private object? Smiles()
+    {
+        Face?.Play(Happy);
+        return Wait.SecondsNow(1f);
+    }
+
+    // Turn by turn, for ever: a look for ground (a hop and 2 s once it is found, else a frame), then a second more.
+    private object? LooksAndHops()
+    {
+        if (_pausesBeforeLook)
         {
-            switch (_state)
-            {
-                case 0: // the smile, and a second before the first look
-                    owner.Face?.Play(Happy);
-                    Current = Wait.SecondsNow(1f);
-                    _state = 1;
-                    return true;
-                case 1: // a look for ground until it is found; a hop and 2 s once it is
-                    if (!owner.CanJump && owner.FindsGround()) owner.CanJump = true;
-                    if (owner.CanJump)
-                    {
-                        owner.rb?.AddForce(HopImpulse, ForceMode.Impulse);
-                        Current = Wait.SecondsNow(2f);
-                    }
-                    else Current = null;
-                    _state = 2;
-                    return true;
-                default: // a second more before the next look
-                    Current = Wait.SecondsNow(1f);
-                    _state = 1;
-                    return true;
-            }
+            _pausesBeforeLook = false;
+            return _happy.Again(Wait.SecondsNow(1f));
         }
+        _pausesBeforeLook = true;
+        if (!CanJump && FindsGround()) CanJump = true;
+        if (!CanJump) return _happy.Again(null);
+        rb?.AddForce(HopImpulse, ForceMode.Impulse);
+        return _happy.Again(Wait.SecondsNow(2f));
     }
 
     private bool FindsGround()
