@@ -7,9 +7,9 @@ namespace Orbino.Bench;
 
 /// <summary>
 /// One way of drawing against another in the same 1280 x 720 window, in turns of 40 frames with clear-only frames
-/// between (so that a busy machine weighs on both alike): `layers [pictures|shapes|opaque|text|glyphs|hidden|dim] [menu]` compares background
-/// layers drawn from offscreen pictures or directly, shapes with their own texture-free shader or from textures, large opaque ones without blending or with, text waiting until something covers it or drawn at once, and
-/// text from the shared texture or from each font's own, interface calls hidden behind a later opaque panel left out or drawn, a screen-wide dim folded into the colours under it or drawn; on the heaviest stage played by its script, or the idle menu.
+/// between (so that a busy machine weighs on both alike): `layers [pictures|shapes|opaque|text|runs|glyphs|hidden|dim] [menu]` compares background
+/// layers drawn from offscreen pictures or directly, shapes with their own texture-free shader or from textures, large opaque ones without blending or with, text waiting until something covers it or drawn at once,
+/// a label's copies (shadow, bold) shown from one picture or drawn glyph by glyph, text from the shared texture or from each font's own, interface calls hidden behind a later opaque panel left out or drawn, a screen-wide dim folded into the colours under it or drawn; on the heaviest stage played by its script, or the idle menu.
 /// Also prints the median main-thread time before the frame is handed over and its own processor time (the rest of
 /// a frame is waiting for the rasteriser and the present).
 /// </summary>
@@ -17,7 +17,7 @@ public static class LayersBench
 {
     public static void Run(string[] args, TextWriter output)
     {
-        string what = args.FirstOrDefault(a => a is "pictures" or "shapes" or "glyphs" or "opaque" or "text" or "hidden" or "dim") ?? "pictures";
+        string what = args.FirstOrDefault(a => a is "pictures" or "shapes" or "glyphs" or "opaque" or "text" or "runs" or "hidden" or "dim") ?? "pictures";
         bool menu = args.Contains("menu");
         var content = ContentPaths.FindFolder() ?? throw new InvalidOperationException("content folder not found");
         var (index, file, _) = CheckBench.HeaviestStage(content);
@@ -34,6 +34,7 @@ public static class LayersBench
             "glyphs" => on => renderer.SharedGlyphs = on,
             "opaque" => on => renderer.OpaqueWithoutBlending = on,
             "text" => on => renderer.DeferText = on,
+            "runs" => on => renderer.TextPictures = on,
             _ => on => renderer.PicturesSaveTime = on,
         };
         using var play = new WindowPlay(window, log, menu ? new AppOptions { SkipIntro = true } : new AppOptions { Stage = index }, menu ? null : script);

@@ -18,7 +18,7 @@ public static class Program
         if (what is "objects" or "all") ObjectCostBench.Run(Console.Out, bigOnly: args.Contains("--big"));
         if (what is "hazards" or "all") HazardBench.Run(Console.Out);
         if (what is "machinery" or "all") MachineryBench.Run(Console.Out);
-        if (what is not ("frame" or "physics" or "ball" or "stages" or "menu" or "objects" or "hazards" or "machinery" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|ball|stages|menu|objects [--big]|hazards|machinery|all|layers [pictures|shapes|opaque|glyphs] [menu]|draws [N|menu] [FRAME]|window-stages [MAX_FRAMES]|check [--no-window] [--write-baseline] [--shots DIR]]"); return 2; }
+        if (what is not ("frame" or "physics" or "ball" or "stages" or "menu" or "objects" or "hazards" or "machinery" or "all")) { Console.Error.WriteLine("usage: Orbino.Bench [frame|physics|ball|stages|menu|objects [--big]|hazards|machinery|all|layers [pictures|shapes|opaque|text|runs|glyphs|hidden|dim] [menu]|draws [N|menu] [FRAME]|window-stages [MAX_FRAMES]|check [--no-window] [--write-baseline] [--shots DIR]]"); return 2; }
         return 0;
     }
 }

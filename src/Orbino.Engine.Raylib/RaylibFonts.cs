@@ -94,20 +94,26 @@ internal sealed unsafe class RaylibFonts : IDisposable
             int end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
             var line = text.AsSpan(start, end - start);
-            if (!line.IsEmpty)
-            {
-                float x = topLeft.X;
-                if (align != TextAlign.Left)
-                {
-                    float w = MeasureTextEx(font, Encode(line), size, spacing).X;
-                    x -= align == TextAlign.Center ? w * 0.5f : w;
-                }
-                DrawLine(entry, line, new Vector2(MathF.Round(x), y), size, scale, spacing, color);
-            }
+            if (!line.IsEmpty) DrawLine(entry, line, new Vector2(LineX(entry, line, topLeft.X, size, align), y), size, scale, spacing, color);
             y += lineStep;
             start = end + 1;
         }
     }
+
+    // Where a line starts: its aligned left edge on a whole pixel.
+    private float LineX(FontEntry entry, ReadOnlySpan<char> line, float x, float size, TextAlign align)
+    {
+        if (align != TextAlign.Left)
+        {
+            float w = MeasureTextEx(entry.Font, Encode(line), size, entry.Spacing).X;
+            x -= align == TextAlign.Center ? w * 0.5f : w;
+        }
+        return MathF.Round(x);
+    }
+
+    /// <summary>The whole pixel a one-line text drawn at <paramref name="topLeft"/> starts at: its glyphs lie at <see cref="Ink"/> from there.</summary>
+    public Vector2 LineStart(string text, Vector2 topLeft, float size, TextAlign align, bool bold)
+        => new(LineX(Get(size, bold), text, topLeft.X, size, align), MathF.Round(topLeft.Y));
 
     // One line as raylib lays it out: each glyph at the pen plus its offset, less the padding, all scaled.
     private void DrawLine(FontEntry entry, ReadOnlySpan<char> line, Vector2 at, float size, float scale, float spacing, RColor color)

@@ -430,13 +430,117 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _fonts.Draw(t.Text, t.At, t.Size, t.Color, t.Align, t.Bold);
     }
 
-    /// <summary>Draws the waiting texts (in their order) now.</summary>
+    /// <summary>Draws the waiting texts (in their order) now: a run of copies of one string (a label's shadow, bold copy and itself) from its picture once it has one.</summary>
     private void DrawPendingTexts()
     {
         int n = _pendingTexts;
         _pendingTexts = 0;
-        for (int i = 0; i < n; i++) DrawTextNow(_pending[i]);
+        for (int i = 0; i < n;)
+        {
+            int end = TextPictures && _target is null ? RunEnd(i, n) : i + 1;
+            if (end - i >= 2 && DrawRunPicture(i, end)) { i = end; continue; }
+            for (; i < end; i++) DrawTextNow(_pending[i]);
+        }
         for (int i = 0; i < n; i++) _pending[i] = default; // no string kept alive past its frame
+    }
+
+    // ---- runs of copies of one string, kept as pictures ----
+
+    private const int TextSheetWidth = 2048, TextSheetHeight = 1024;
+    private readonly TextPictureCache _textPictures = new(TextSheetWidth, TextSheetHeight);
+    private RaylibTarget? _textSheet;
+    private long _frame;
+    private readonly Color[] _runColors = new Color[TextPictureCache.MaxCopies];
+    private readonly (int X, int Y)[] _runOffsets = new (int X, int Y)[TextPictureCache.MaxCopies];
+
+    /// <summary>
+    /// Whether a run of two to four copies of one string a few pixels apart, drawn the same in two frames running, is
+    /// shown from a picture of it (on; the picture is the copies blended in order, so it looks the same, and one quad
+    /// in place of a few per glyph and copy costs a rasteriser a fraction). Benchmarks may switch it off to compare.
+    /// </summary>
+    public bool TextPictures { get; set; } = true;
+
+    /// <summary>Runs of text kept as pictures (for benchmarks).</summary>
+    public TextPictureCache TextPictureRuns => _textPictures;
+
+    // The end of the run of copies of the waiting text at i: the same one-line string, size, face and alignment, a few pixels off.
+    private int RunEnd(int i, int n)
+    {
+        ref readonly var first = ref _pending[i];
+        if (first.Text.Contains('\n')) return i + 1;
+        float near = first.Size * 0.25f + 1f;
+        int j = i + 1;
+        while (j < n && j - i < TextPictureCache.MaxCopies)
+        {
+            ref readonly var t = ref _pending[j];
+            if (t.Size != first.Size || t.Bold != first.Bold || t.Align != first.Align
+                || !(ReferenceEquals(t.Text, first.Text) || string.Equals(t.Text, first.Text, StringComparison.Ordinal))
+                || MathF.Abs(t.At.X - first.At.X) > near || MathF.Abs(t.At.Y - first.At.Y) > near) break;
+            j++;
+        }
+        return j;
+    }
+
+    // Shows the run [i, end) from its picture, if it has one; false when it is to be drawn copy by copy.
+    private bool DrawRunPicture(int i, int end)
+    {
+        ref readonly var first = ref _pending[i];
+        if (_textPictures.IsOff(_frame) || _fonts.Ink(first.Text, first.Size, first.Bold) is not { Width: > 0f } ink) return false;
+        int copies = end - i;
+        var start = _fonts.LineStart(first.Text, first.At, first.Size, first.Align, first.Bold);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < copies; k++)
+        {
+            ref readonly var t = ref _pending[i + k];
+            var s = k == 0 ? start : _fonts.LineStart(t.Text, t.At, t.Size, t.Align, t.Bold);
+            int dx = (int)(s.X - start.X), dy = (int)(s.Y - start.Y);
+            _runOffsets[k] = (dx, dy);
+            _runColors[k] = new Color(t.Color.R, t.Color.G, t.Color.B, t.Color.A);
+            x0 = MathF.Min(x0, dx + ink.X); y0 = MathF.Min(y0, dy + ink.Y);
+            x1 = MathF.Max(x1, dx + ink.Right); y1 = MathF.Max(y1, dy + ink.Bottom);
+        }
+        // A pixel of room all round: a glyph's quad edge lands between pixels.
+        int bx = (int)MathF.Floor(x0) - 1, by = (int)MathF.Floor(y0) - 1;
+        var box = (bx, by, (int)MathF.Ceiling(x1) + 1 - bx, (int)MathF.Ceiling(y1) + 1 - by);
+        int index = _textPictures.Find(first.Text, first.Size, first.Bold, _runColors.AsSpan(0, copies), _runOffsets.AsSpan(0, copies), box, _frame);
+        if (index < 0 || _textSheet is not { Live: true } sheet) return false;
+        ref readonly var e = ref _textPictures[index];
+        DrawTarget(sheet, new RectF(e.SheetX, e.SheetY, e.BoxW, e.BoxH), new Vector2(start.X + e.BoxX, start.Y + e.BoxY), Color.White);
+        return true;
+    }
+
+    // At the start of a frame: the runs drawn the same in the last two frames get their pictures, all in one visit to the sheet.
+    private void MakeTextPictures()
+    {
+        _frame++;
+        if (_textPictures.NeedsWipe) WipeTextPictures();
+        if (_textPictures.Wanted.Length == 0) return;
+        if (_textSheet is null && !TextPictures) { _textPictures.EndMaking(); return; }
+        _textSheet ??= CreateTarget(TextSheetWidth, TextSheetHeight) as RaylibTarget;
+        if (_textSheet is null) { TextPictures = false; _textPictures.EndMaking(); return; }
+        BeginTarget(_textSheet);
+        foreach (int index in _textPictures.Wanted)
+        {
+            if (!_textPictures.Place(index)) break;
+            ref readonly var e = ref _textPictures[index];
+            for (int k = 0; k < e.Copies; k++)
+            {
+                var (dx, dy) = e.OffsetOf(k);
+                var at = new Vector2(e.SheetX - e.BoxX + dx, e.SheetY - e.BoxY + dy);
+                DrawTextNow(new PendingText(e.Text!, at, e.Size, C(e.ColorOf(k)), TextAlign.Left, e.Bold, default, default));
+            }
+        }
+        EndTarget();
+        _textPictures.EndMaking(); // a sheet found full is wiped at the next frame's start: what fitted is shown meanwhile
+    }
+
+    private void WipeTextPictures()
+    {
+        _textPictures.Wipe(_frame);
+        if (_textSheet is not { Live: true } sheet) return;
+        BeginTarget(sheet);
+        ClearBackground(new RColor(0, 0, 0, 0));
+        EndTarget();
     }
 
     // A shape about to cover the box: the waiting texts go first if any of them lies under it.
@@ -613,6 +717,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         View = Matrix3x2.Identity;
         // Mirrored objects (flips, the y-flip of world views) reverse winding; nothing here is back-facing.
         Rlgl.DisableBackfaceCulling();
+        MakeTextPictures();
     }
 
     private float MeanScale() => _viewIsIdentity ? 1f : 0.5f * (Affine.ScaleX(_view) + Affine.ScaleY(_view));
