@@ -10,7 +10,8 @@ namespace Orbino.Engine;
 /// (<see cref="Wanted"/>), and shown from then on. Places in the sheet are packed in shelves and never reused: when
 /// the sheet or the table is full, everything is dropped at once (<see cref="Wipe"/>) and made again as it is drawn;
 /// a cache wiped again soon after is switched off for a while, so that a screen of ever-changing text does not
-/// make pictures only to drop them. Nothing is allocated after construction.
+/// make pictures only to drop them. The strings of the runs held (at most its capacity) are kept until a wipe.
+/// Nothing is allocated after construction.
 /// </summary>
 public sealed class TextPictureCache
 {
