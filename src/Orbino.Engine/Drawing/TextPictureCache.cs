@@ -7,10 +7,11 @@ namespace Orbino.Engine;
 /// face, the colour of each copy and the whole-pixel offsets of the copies from the first; where it stands on screen
 /// is not part of it. A run is only made into a picture once it has been drawn the same in two frames running (a
 /// fading or growing label changes every frame and is drawn directly, as before); it is made before the next frame
-/// (<see cref="Wanted"/>), and shown from then on. Places in the sheet are packed in shelves and never reused: when
-/// the sheet or the table is full, everything is dropped at once (<see cref="Wipe"/>) and made again as it is drawn;
-/// a cache wiped again soon after is switched off for a while, so that a screen of ever-changing text does not
-/// make pictures only to drop them. The strings of the runs held (at most its capacity) are kept until a wipe.
+/// (<see cref="Wanted"/>), and shown from then on. When the table fills up, the runs seen but not made are dropped
+/// (a label counting up leaves one a frame) and the pictures stay. Places in the sheet are packed in shelves and never
+/// reused: when the sheet is full, or the made pictures alone fill the table, everything is dropped at once
+/// (<see cref="Wipe"/>) and made again as it is drawn; a cache wiped again soon after is switched off for a while, so
+/// that a screen of ever-changing text does not make pictures only to drop them. The strings of the runs held (at most its capacity) are kept until a wipe.
 /// Nothing is allocated after construction.
 /// </summary>
 public sealed class TextPictureCache
@@ -49,6 +50,7 @@ public sealed class TextPictureCache
     }
 
     private readonly Entry[] _entries;
+    private readonly Entry[] _kept; // the made runs while the table is purged
     private readonly int _mask;
     private int _used;
     private int _shelfX, _shelfY, _shelfH;
@@ -64,6 +66,7 @@ public sealed class TextPictureCache
         SheetWidth = sheetWidth;
         SheetHeight = sheetHeight;
         _entries = new Entry[capacity];
+        _kept = new Entry[capacity];
         _mask = capacity - 1;
     }
 
@@ -112,7 +115,11 @@ public sealed class TextPictureCache
             }
             i = (i + 1) & _mask;
         }
-        if (_used >= _entries.Length * 3 / 4) { NeedsWipe = true; return -1; }
+        if (_used >= Full)
+        {
+            if (!Purge()) { NeedsWipe = true; return -1; }
+            i = Free(hash);
+        }
         ref var n = ref _entries[i];
         n = new Entry
         {
@@ -128,7 +135,32 @@ public sealed class TextPictureCache
         return -1;
     }
 
-    /// <summary>Set when the table filled up: the owner calls <see cref="Wipe"/> (and clears its sheet) before the next frame.</summary>
+    private int Full => _entries.Length * 3 / 4;
+
+    // The first free slot of a hash's probe.
+    private int Free(int hash)
+    {
+        int i = hash & _mask;
+        while (_entries[i].State != State.Empty) i = (i + 1) & _mask;
+        return i;
+    }
+
+    // Drops every run not made yet (those waiting ask again), keeping the made ones and their places; false when they alone fill the table.
+    private bool Purge()
+    {
+        int kept = 0;
+        foreach (ref readonly var e in _entries.AsSpan())
+            if (e.State == State.Ready) _kept[kept++] = e;
+        if (kept >= Full) return false;
+        Array.Clear(_entries);
+        _wantedCount = 0;
+        for (int k = 0; k < kept; k++) _entries[Free(_kept[k].Hash)] = _kept[k];
+        Array.Clear(_kept, 0, kept);
+        _used = kept;
+        return true;
+    }
+
+    /// <summary>Set when the table filled up with made pictures, or the sheet did: the owner calls <see cref="Wipe"/> (and clears its sheet) before the next frame.</summary>
     public bool NeedsWipe { get; private set; }
 
     /// <summary>Runs waiting for their pictures, in the order they asked; the owner makes each and calls <see cref="Place"/> first.</summary>

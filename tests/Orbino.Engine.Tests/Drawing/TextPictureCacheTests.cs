@@ -120,15 +120,29 @@ public class TextPictureCacheTests
     }
 
     [Fact]
-    public void A_full_table_asks_for_a_wipe_instead_of_growing()
+    public void A_full_table_drops_the_runs_not_made_and_keeps_the_pictures()
     {
         var c = new TextPictureCache(4096, 4096, capacity: 16);
-        for (int k = 0; k < 20; k++) Label(c, 1, $"t{k}");
-        Assert.Equal(12, c.Count);
-        Assert.True(c.NeedsWipe);
-        Make(c, 2);
-        Assert.Equal(0, c.Count);
-        Assert.False(c.NeedsWipe);
+        for (long f = 1; f <= 3; f++) { Make(c, f); Label(c, f, "still"); }
+        // A counter that changes every frame leaves a run a frame, far more than the table holds.
+        for (long f = 4; f <= 200; f++)
+        {
+            Make(c, f);
+            Assert.True(Label(c, f, "still") >= 0, $"frame {f}: the still label keeps its picture");
+            Label(c, f, $"score {f}");
+        }
+        Assert.Equal(0, c.Wipes);
+        Assert.False(c.IsOff(201));
+        Assert.InRange(c.Count, 1, 12);
+
+        // Made pictures that fill the table by themselves ask for a wipe.
+        var d = new TextPictureCache(4096, 4096, capacity: 16);
+        for (long f = 1; f <= 3; f++) { Make(d, f); for (int k = 0; k < 12; k++) Label(d, f, $"t{k}"); }
+        Assert.Equal(12, d.Count);
+        Assert.Equal(-1, Label(d, 3, "one more"));
+        Assert.True(d.NeedsWipe);
+        Make(d, 4);
+        Assert.Equal(0, d.Count);
     }
 
     [Fact]
