@@ -94,7 +94,7 @@ public sealed class TextPictureCache
                     (int X, int Y, int W, int H) box, long frame)
     {
         int copies = colors.Length;
-        if (copies < 2 || copies > MaxCopies || offsets.Length != copies || IsOff(frame)) return -1;
+        if (copies < 2 || copies > MaxCopies || offsets.Length != copies || offsets[0] != (0, 0) || IsOff(frame)) return -1;
         if (box.W <= 0 || box.H <= 0 || box.W + Gap > SheetWidth || box.H + Gap > SheetHeight) return -1;
         int hash = HashOf(text, size, bold, colors, offsets);
         int i = hash & _mask;
