@@ -102,18 +102,22 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     // Where a line starts: its aligned left edge on a whole pixel.
     private float LineX(FontEntry entry, ReadOnlySpan<char> line, float x, float size, TextAlign align)
+        => MathF.Round(x - AlignShift(entry, line, size, align));
+
+    // How far left of the given x an aligned line's left edge is.
+    private float AlignShift(FontEntry entry, ReadOnlySpan<char> line, float size, TextAlign align)
     {
-        if (align != TextAlign.Left)
-        {
-            float w = MeasureTextEx(entry.Font, Encode(line), size, entry.Spacing).X;
-            x -= align == TextAlign.Center ? w * 0.5f : w;
-        }
-        return MathF.Round(x);
+        if (align == TextAlign.Left) return 0f;
+        float w = MeasureTextEx(entry.Font, Encode(line), size, entry.Spacing).X;
+        return align == TextAlign.Center ? w * 0.5f : w;
     }
 
-    /// <summary>The whole pixel a one-line text drawn at <paramref name="topLeft"/> starts at: its glyphs lie at <see cref="Ink"/> from there.</summary>
-    public Vector2 LineStart(string text, Vector2 topLeft, float size, TextAlign align, bool bold)
-        => new(LineX(Get(size, bold), text, topLeft.X, size, align), MathF.Round(topLeft.Y));
+    /// <summary>
+    /// How far left of its x a one-line text's left edge is: drawn at (x, y), it starts at the whole pixel
+    /// (round(x - shift), round(y)), and its glyphs lie at <see cref="Ink"/> from there.
+    /// </summary>
+    public float AlignShift(string text, float size, TextAlign align, bool bold)
+        => align == TextAlign.Left ? 0f : AlignShift(Get(size, bold), text, size, align);
 
     // One line as raylib lays it out: each glyph at the pen plus its offset, less the padding, all scaled.
     private void DrawLine(FontEntry entry, ReadOnlySpan<char> line, Vector2 at, float size, float scale, float spacing, RColor color)

@@ -487,12 +487,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ref readonly var first = ref _pending[i];
         if (_textPictures.IsOff(_frame) || _fonts.Ink(first.Text, first.Size, first.Bold) is not { Width: > 0f } ink) return false;
         int copies = end - i;
-        var start = _fonts.LineStart(first.Text, first.At, first.Size, first.Align, first.Bold);
+        // The copies share string, size, face and alignment: one shift places each on the whole pixel it starts at.
+        float shift = _fonts.AlignShift(first.Text, first.Size, first.Align, first.Bold);
+        var start = LineStart(first.At);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int k = 0; k < copies; k++)
         {
             ref readonly var t = ref _pending[i + k];
-            var s = k == 0 ? start : _fonts.LineStart(t.Text, t.At, t.Size, t.Align, t.Bold);
+            var s = LineStart(t.At);
             int dx = (int)(s.X - start.X), dy = (int)(s.Y - start.Y);
             _runOffsets[k] = (dx, dy);
             _runColors[k] = new Color(t.Color.R, t.Color.G, t.Color.B, t.Color.A);
@@ -507,6 +509,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ref readonly var e = ref _textPictures[index];
         DrawTarget(sheet, new RectF(e.SheetX, e.SheetY, e.BoxW, e.BoxH), new Vector2(start.X + e.BoxX, start.Y + e.BoxY), Color.White);
         return true;
+
+        Vector2 LineStart(Vector2 at) => new(MathF.Round(at.X - shift), MathF.Round(at.Y));
     }
 
     // At the start of a frame: the runs drawn the same in the last two frames get their pictures, all in one visit to the sheet.
@@ -515,7 +519,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _frame++;
         if (_textPictures.NeedsWipe) WipeTextPictures();
         if (_textPictures.Wanted.Length == 0) return;
-        if (_textSheet is null && !TextPictures) { _textPictures.EndMaking(); return; }
+        if (!TextPictures) { _textPictures.EndMaking(); return; }
         _textSheet ??= CreateTarget(TextSheetWidth, TextSheetHeight) as RaylibTarget;
         if (_textSheet is null) { TextPictures = false; _textPictures.EndMaking(); return; }
         BeginTarget(_textSheet);
