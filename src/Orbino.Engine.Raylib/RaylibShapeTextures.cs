@@ -18,7 +18,7 @@ internal sealed unsafe class RaylibShapeTextures : IDisposable
 {
     private const int AtlasSize = 2048;
     private const int GlyphsTop = 260;  // shelves of glyphs start below the shapes
-    private int _shelfX, _shelfY = GlyphsTop, _shelfHeight;
+    private ShelfPacker _glyphShelves = new(AtlasSize, AtlasSize, gap: 2, top: GlyphsTop);
     private static readonly int[] DiscSizes = { 16, 32, 64, 128, 256 };
     private static readonly (int X, int Y)[] DiscPlaces = { (488, 0), (454, 0), (388, 0), (258, 0), (0, 0) };
     private const int GlowSize = 128;
@@ -79,17 +79,7 @@ internal sealed unsafe class RaylibShapeTextures : IDisposable
     }
 
     /// <summary>Finds room for a <paramref name="width"/> x <paramref name="height"/> picture, two texels from any other.</summary>
-    public bool TryPlace(int width, int height, out int x, out int y)
-    {
-        x = y = 0;
-        if (width + 2 > AtlasSize || height + 2 > AtlasSize - GlyphsTop) return false;
-        if (_shelfX + width + 2 > AtlasSize) { _shelfY += _shelfHeight + 2; _shelfX = 0; _shelfHeight = 0; }
-        if (_shelfY + height + 2 > AtlasSize) return false;
-        x = _shelfX; y = _shelfY;
-        _shelfX += width + 2;
-        _shelfHeight = Math.Max(_shelfHeight, height);
-        return true;
-    }
+    public bool TryPlace(int width, int height, out int x, out int y) => _glyphShelves.TryPlace(width, height, out x, out y);
 
     /// <summary>Writes a placed picture's texels (white with alpha, row by row) into the texture.</summary>
     public void Upload(int x, int y, int width, int height, RColor* pixels) => UpdateTextureRec(Atlas, new Rectangle(x, y, width, height), pixels);

@@ -53,7 +53,7 @@ public sealed class TextPictureCache
     private readonly Entry[] _kept; // the made runs while the table is purged
     private readonly int _mask;
     private int _used;
-    private int _shelfX, _shelfY, _shelfH;
+    private ShelfPacker _shelves;
     private long _lastWipe = long.MinValue / 2;
     private long _offUntil = long.MinValue;
     private readonly int[] _wanted = new int[MakePerFrame];
@@ -65,6 +65,7 @@ public sealed class TextPictureCache
         if (capacity < 4 || (capacity & (capacity - 1)) != 0) throw new ArgumentException("Capacity is a power of two, at least 4.", nameof(capacity));
         SheetWidth = sheetWidth;
         SheetHeight = sheetHeight;
+        _shelves = new ShelfPacker(sheetWidth, sheetHeight, Gap);
         _entries = new Entry[capacity];
         _kept = new Entry[capacity];
         _mask = capacity - 1;
@@ -174,13 +175,7 @@ public sealed class TextPictureCache
     {
         ref var e = ref _entries[index];
         if (e.State != State.Wanted) return false;
-        int w = e.BoxW + Gap, h = e.BoxH + Gap;
-        if (_shelfX + w > SheetWidth) { _shelfY += _shelfH; _shelfX = 0; _shelfH = 0; }
-        if (_shelfY + h > SheetHeight) { NeedsWipe = true; return false; }
-        e.SheetX = _shelfX;
-        e.SheetY = _shelfY;
-        _shelfX += w;
-        _shelfH = Math.Max(_shelfH, h);
+        if (!_shelves.TryPlace(e.BoxW, e.BoxH, out e.SheetX, out e.SheetY)) { NeedsWipe = true; return false; }
         e.State = State.Ready;
         return true;
     }
@@ -202,7 +197,7 @@ public sealed class TextPictureCache
         Array.Clear(_entries);
         _used = 0;
         _wantedCount = 0;
-        _shelfX = _shelfY = _shelfH = 0;
+        _shelves.Reset();
         NeedsWipe = false;
         Wipes++;
         if (frame - _lastWipe < ThrashFrames) _offUntil = frame + OffFrames;
